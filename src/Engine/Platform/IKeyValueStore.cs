@@ -1,0 +1,13 @@
+namespace MorningDiner.Engine;
+
+/// <summary>The persistent store of 32-bit integers; every set is durable on its own.</summary>
+public interface IKeyValueStore
+{
+    bool Has(string key);
+
+    /// <summary>The stored value, or 0 when the key is absent.</summary>
+    int Get(string key);
+
+    void Set(string key, int value);
+    void Delete(string key);
+}

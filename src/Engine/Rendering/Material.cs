@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace MorningDiner.Engine;
+
+/// <summary>
+/// How a mesh or sprite is shaded: a shader name, a tint, a main texture with an offset, and named
+/// float and vector properties ("_DayTime", "_Offset", "_Hue", "_Whale", "_Turn") that the shader reads.
+/// (The rendering work extends it.)
+/// </summary>
+public sealed class Material
+{
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+
+    [Authored] public string Shader { get; set; } = "lit";
+    [Authored] public Color Color { get; set; } = Color.White;
+    [Authored] public Vector2 MainTextureOffset { get; set; }
+    [Authored] public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>The component whose death ends tweens of this material.</summary>
+    public Component? Owner { get; internal set; }
+
+    public IReadOnlyDictionary<string, float> Floats => floats;
+    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public Vector4 GetVector(string name) => vectors.GetValueOrDefault(name);
+    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+    public bool HasProperty(string name) => floats.ContainsKey(name) || vectors.ContainsKey(name);
+}

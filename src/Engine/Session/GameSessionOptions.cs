@@ -1,0 +1,25 @@
+namespace MorningDiner.Engine;
+
+/// <summary>What a session is built from: its random seed, content, screen and platform services.</summary>
+public sealed class GameSessionOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The folder that holds the authored assets ("Prefabs/Lv/Lv51.json" …).</summary>
+    public string ContentRoot { get; init; } = "content";
+
+    /// <summary>The game view in pixels until the window reports its own.</summary>
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 1170;
+
+    public ILog? Log { get; init; }
+    public IKeyValueStore? Store { get; init; }
+    public IScreenCapture? Capture { get; init; }
+    public IShareSheet? Share { get; init; }
+    public IHaptics? Haptics { get; init; }
+    public IToasts? Toasts { get; init; }
+    public IClock? Clock { get; init; }
+    public IPlatformInfo? Platform { get; init; }
+    public IAppFolders? Folders { get; init; }
+    public IAdvertisingAdapter? Advertising { get; init; }
+}
