@@ -95,7 +95,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             outcome = $"could not move it aside ({e.Message}), so the next save replaces it";
         }
-        log.Write($"Save file \"{FilePath}\" is unreadable ({reason}); {outcome}; starting with empty progress.");
+        log.Write(OneLine($"Save file \"{FilePath}\" is unreadable ({reason}); {outcome}; starting with empty progress."));
     }
 
     /// <summary>The file's bytes, or null with no problem when there is no file yet.</summary>
@@ -153,7 +153,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             // Said once per outage: the game may change values every few seconds while the disk stays full.
             if (!HasUnsavedChanges)
-                log.Write($"Cannot write save file \"{FilePath}\" ({e.Message}); progress is kept in memory and saved again with the next change.");
+                log.Write(OneLine($"Cannot write save file \"{FilePath}\" ({e.Message}); progress is kept in memory and saved again with the next change."));
             HasUnsavedChanges = true;
             return;
         }
@@ -161,4 +161,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (HasUnsavedChanges) log.Write($"Save file \"{FilePath}\" written again after the earlier failure.");
         HasUnsavedChanges = false;
     }
+
+    // Exception texts and names from a damaged file may hold line breaks; a report stays one line.
+    static string OneLine(string text) =>
+        string.Create(text.Length, text, static (span, source) =>
+        {
+            for (int i = 0; i < span.Length; i++) span[i] = char.IsControl(source[i]) ? ' ' : source[i];
+        });
 }

@@ -63,6 +63,7 @@ internal static class SaveFileFormat
 
         string? format = null;
         JsonElement? valueObject = null;
+        string? stranger = null;
         foreach (var property in root.EnumerateObject())
         {
             switch (property.Name)
@@ -75,24 +76,27 @@ internal static class SaveFileFormat
                     valueObject = property.Value;
                     break;
                 case FormatProperty or ValuesProperty:
-                    return $"\"{property.Name}\" appears twice";
+                    return $"{Quote(property.Name)} appears twice";
                 default:
-                    return $"unexpected property \"{property.Name}\"";
+                    stranger ??= property.Name;
+                    break;
             }
         }
 
+        // The marker first: a file without one is not ours, whatever else it holds.
         if (format == null) return "no \"format\" marker";
-        if (format != FormatMarker) return $"unknown format \"{format}\"";
+        if (format != FormatMarker) return $"unknown format {Quote(format)}";
+        if (stranger != null) return $"unexpected property {Quote(stranger)}";
         if (valueObject is not { } valuesElement) return "no \"values\" object";
         if (valuesElement.ValueKind != JsonValueKind.Object) return $"\"values\" is {Describe(valuesElement.ValueKind)}, not an object";
 
         foreach (var entry in valuesElement.EnumerateObject())
         {
-            if (values.ContainsKey(entry.Name)) return $"key \"{entry.Name}\" appears twice";
+            if (values.ContainsKey(entry.Name)) return $"key {Quote(entry.Name)} appears twice";
             if (ReadInt32(entry.Value) is not { } value)
                 return IsIntegerLiteral(entry.Value)
-                    ? $"value of \"{entry.Name}\" is outside the 32-bit integer range"
-                    : $"value of \"{entry.Name}\" is not an integer";
+                    ? $"value of {Quote(entry.Name)} is outside the 32-bit integer range"
+                    : $"value of {Quote(entry.Name)} is not an integer";
             values.Add(entry.Name, value);
         }
         return null;
@@ -123,6 +127,19 @@ internal static class SaveFileFormat
     // Digits only: an integer too large for 32 bits, as opposed to 1.5 or 1e3, which are not integers at all.
     static bool IsIntegerLiteral(JsonElement element) =>
         element.ValueKind == JsonValueKind.Number && element.GetRawText().TrimStart('-').All(char.IsAsciiDigit);
+
+    /// <summary>A name from the damaged file, made safe for one log line: quoted, control characters escaped, long names cut.</summary>
+    static string Quote(string text)
+    {
+        const int maxShown = 40;
+        var quoted = new System.Text.StringBuilder("\"");
+        foreach (char c in text.Length > maxShown ? text[..maxShown] : text)
+        {
+            if (char.IsControl(c)) quoted.Append($"\\u{(int)c:x4}");
+            else quoted.Append(c);
+        }
+        return quoted.Append(text.Length > maxShown ? "…\"" : "\"").ToString();
+    }
 
     static string Describe(JsonValueKind kind) => kind switch
     {
