@@ -66,7 +66,7 @@ internal static class ValueKinds
     public static string Expected(Type t, AssetKinds kinds) => Of(t, kinds) switch
     {
         ValueKind.Bool => "true or false",
-        ValueKind.Int or ValueKind.Long => "a whole number or a list of layer names",
+        ValueKind.Int or ValueKind.Long => "a whole number",
         ValueKind.Float or ValueKind.Double => "a number",
         ValueKind.String => "a string",
         ValueKind.Enum => EnumChoices(t),
