@@ -172,4 +172,18 @@ public class PrefabLoadTests
         Assert.Empty(one.Scene.Roots);
         Assert.Same(two, level.Session);
     }
+
+    [Fact]
+    public void A_setter_that_refuses_a_value_is_reported_in_one_line_and_the_object_is_still_built()
+    {
+        var session = ContentFixtures.Session(Path.Combine(Path.GetDirectoryName(ContentFixtures.Good)!, "runtime"), out var log);
+        session.Content.Registry.Register<Picky>();
+
+        var picky = session.Instantiate(session.Content.Load("Picky")!, Vector3.Zero, Quaternion.Identity).GetComponent<Picky>()!;
+
+        Assert.Equal((1, "kept"), (picky.Size, picky.label));
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("Picky.json /components/0/Size: Picky.Size refused the value: a size is never negative", line);
+        Assert.DoesNotContain('\n', line);
+    }
 }

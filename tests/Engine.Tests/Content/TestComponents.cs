@@ -113,3 +113,17 @@ public sealed class NeedsArgument(int size) : Component
 {
     public int Size { get; } = size;
 }
+
+/// <summary>A component whose setter refuses some values that a file can still write.</summary>
+public sealed class Picky : Component
+{
+    int size = 1;
+    public string? label;
+
+    [Authored]
+    public int Size
+    {
+        get => size;
+        set => size = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a size is never negative");
+    }
+}
