@@ -5,7 +5,8 @@ public static class ContentChecker
 {
     /// <summary>
     /// Every error of every asset under <paramref name="contentRoot"/>: each <c>.json</c> file as an
-    /// object tree, except files in a folder that a registered asset kind claims, which that kind reads.
+    /// object tree, except in a folder that a registered asset kind claims, whose files of that kind's
+    /// extensions that kind reads.
     /// Errors come grouped by file, files in path order.
     /// </summary>
     public static IReadOnlyList<ContentError> CheckAll(string contentRoot, ComponentRegistry registry) =>
@@ -28,11 +29,17 @@ public static class ContentChecker
         {
             var ext = Path.GetExtension(rel);
             var assetPath = rel[..^ext.Length];
+            // A kind's folder belongs to that kind: its other files (a licence, notes) are not assets.
             var kind = kinds.All.FirstOrDefault(k => k.Options.Folder is { } folder &&
-                                                     rel.StartsWith(folder + "/", StringComparison.Ordinal) &&
-                                                     k.Options.Extensions.Contains(ext));
-            if (kind != null) library.LoadAsset(kind.Type, assetPath);
-            else if (ext == ContentPaths.ObjectTreeExtension) library.LoadPrefab(assetPath);
+                                                     rel.StartsWith(folder + "/", StringComparison.Ordinal));
+            if (kind != null)
+            {
+                if (kind.Options.Extensions.Contains(ext)) library.LoadAsset(kind.Type, assetPath);
+            }
+            else if (ext == ContentPaths.ObjectTreeExtension)
+            {
+                library.LoadPrefab(assetPath);
+            }
         }
         return errors.OrderBy(e => e.File, StringComparer.Ordinal).ToList();
     }

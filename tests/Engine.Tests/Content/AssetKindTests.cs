@@ -81,6 +81,7 @@ public class AssetKindTests
         Assert.Contains("tunes/sour.txt: note 2: \"X\" is not a note", errors);
         Assert.Contains("tunes/silent.txt: could not be read: the tune is empty", errors);
         Assert.DoesNotContain(errors, e => e.StartsWith("Prefabs/Song.json") || e.StartsWith("tunes/chime"));
+        Assert.DoesNotContain(errors, e => e.StartsWith("tunes/LICENCE")); // not a tune, and not an object tree either
         Assert.Empty(log.Lines); // the check reports to its caller, not the session log
     }
 }
