@@ -14,20 +14,12 @@ internal static class ContentPaths
         if (string.IsNullOrWhiteSpace(path)) return "an asset path cannot be empty";
         if (path.Contains('\\') || path.Contains(':') || path.StartsWith('/') || Path.IsPathRooted(path))
             return $"\"{path}\" is not a relative asset path with '/' separators";
-        foreach (var part in path.Split('/'))
-            if (part.Length == 0 || part == "." || part == "..")
+        foreach (var name in path.Split('/'))
+            if (name.Length == 0 || name == "." || name == "..")
                 return $"\"{path}\" is not a plain asset path inside the content folder";
         return null;
     }
 
     public static string FullPath(string root, string relativeFile) =>
         Path.Combine(root, relativeFile.Replace('/', Path.DirectorySeparatorChar));
-
-    /// <summary>The asset path of a file below <paramref name="root"/>: relative, '/' separators, no extension.</summary>
-    public static string AssetPathOf(string root, string fullFile)
-    {
-        var rel = Path.GetRelativePath(root, fullFile).Replace(Path.DirectorySeparatorChar, '/');
-        var ext = Path.GetExtension(rel);
-        return ext.Length == 0 ? rel : rel[..^ext.Length];
-    }
 }

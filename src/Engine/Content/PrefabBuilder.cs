@@ -8,14 +8,14 @@ namespace MorningDiner.Engine;
 /// </summary>
 internal static class PrefabBuilder
 {
-    readonly record struct Pending(Component Component, ComponentSpec Spec, BuildScope Scope);
+    readonly record struct Pending(Component Component, ComponentRecipe Recipe, BuildScope Scope);
 
     public static GameObject Build(GameSession session, Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent)
     {
         var pending = new List<Pending>();
         var root = Create(session, prefab.Root, prefab, null, pending);
         // References can point anywhere in the tree, so values are set once every object exists.
-        foreach (var p in pending) p.Scope.Apply(p.Component, p.Spec.Members);
+        foreach (var p in pending) p.Scope.Apply(p.Component, p.Recipe.Members);
         if (parent != null) root.Transform.SetParent(parent, false);
         root.Transform.SetPositionAndRotation(position, rotation);
         session.Scene.Build(root);
@@ -39,11 +39,11 @@ internal static class PrefabBuilder
         if (node.Rotation is { } r) t.LocalRotation = r;
         if (node.Scale is { } s) t.LocalScale = s;
 
-        foreach (var spec in node.Components)
+        foreach (var recipe in node.Components)
         {
-            var c = (Component)Activator.CreateInstance(spec.Type)!;
+            var c = (Component)Activator.CreateInstance(recipe.Type)!;
             go.AddComponent(c);
-            pending.Add(new Pending(c, spec, scope));
+            pending.Add(new Pending(c, recipe, scope));
         }
         foreach (var childNode in node.Children)
         {

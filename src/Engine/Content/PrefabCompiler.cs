@@ -238,9 +238,9 @@ internal sealed class PrefabCompiler
                 Error(JsonText.Ptr(at, "type"), $"unknown component type \"{typeEl.GetString()}\"");
                 continue;
             }
-            var spec = new ComponentSpec(type);
-            spec.Members.AddRange(values.ReadMembers(type, c, at, "type"));
-            node.Components.Add(spec);
+            var recipe = new ComponentRecipe(type);
+            recipe.Members.AddRange(values.ReadMembers(type, c, at, "type"));
+            node.Components.Add(recipe);
         }
     }
 
@@ -266,31 +266,31 @@ internal sealed class PrefabCompiler
     /// <summary>Every object reference must name an object of this asset (nested assets included) with the wanted component.</summary>
     void CheckReferences(PrefabNode root)
     {
-        foreach (var (spec, ptr) in values.References)
+        foreach (var (recipe, ptr) in values.References)
         {
             var node = root;
             string walked = "";
-            foreach (var name in spec.Segments)
+            foreach (var name in recipe.Segments)
             {
                 var next = node.FindChild(name);
                 if (next == null)
                 {
                     var where = walked.Length == 0 ? "the root" : $"\"{walked}\"";
-                    Error(JsonText.Ptr(ptr, "ref"), $"dangling reference \"{spec.Path}\": {where} has no child \"{name}\"");
+                    Error(JsonText.Ptr(ptr, "ref"), $"dangling reference \"{recipe.Path}\": {where} has no child \"{name}\"");
                     node = null;
                     break;
                 }
                 walked = walked.Length == 0 ? name : walked + "/" + name;
                 node = next;
             }
-            if (node == null || spec.Target == typeof(GameObject) || spec.Target == typeof(Transform)) continue;
+            if (node == null || recipe.Target == typeof(GameObject) || recipe.Target == typeof(Transform)) continue;
 
-            int count = node.AllComponentTypes.Count(spec.Target.IsAssignableFrom);
-            var what = spec.Path.Length == 0 ? "the root" : $"\"{spec.Path}\"";
+            int count = node.AllComponentTypes.Count(recipe.Target.IsAssignableFrom);
+            var what = recipe.Path.Length == 0 ? "the root" : $"\"{recipe.Path}\"";
             if (count == 0)
-                Error(JsonText.Ptr(ptr, "ref"), $"dangling reference: {what} has no {spec.Target.Name}");
-            else if (spec.Index >= count)
-                Error(JsonText.Ptr(ptr, "index"), $"dangling reference: {what} has {count} {spec.Target.Name}, so index {spec.Index} is out of range");
+                Error(JsonText.Ptr(ptr, "ref"), $"dangling reference: {what} has no {recipe.Target.Name}");
+            else if (recipe.Index >= count)
+                Error(JsonText.Ptr(ptr, "index"), $"dangling reference: {what} has {count} {recipe.Target.Name}, so index {recipe.Index} is out of range");
         }
     }
 }

@@ -17,7 +17,7 @@ internal sealed class PrefabNode
     public Quaternion? Rotation { get; set; }
     public Vector3? Scale { get; set; }
     public Prefab? Instance { get; set; }
-    public List<ComponentSpec> Components { get; } = new();
+    public List<ComponentRecipe> Components { get; } = new();
     public List<PrefabNode> Children { get; } = new();
 
     /// <summary>The children the built object will have, in order: the nested asset's, then this node's.</summary>
@@ -38,11 +38,11 @@ internal sealed class PrefabNode
 }
 
 /// <summary>A component to add, with the authored values to give it.</summary>
-internal sealed class ComponentSpec(Type type)
+internal sealed class ComponentRecipe(Type type)
 {
     public Type Type { get; } = type;
     public List<MemberValue> Members { get; } = new();
 }
 
 /// <summary>One authored member and the value it gets; the pointer says where it was written.</summary>
-internal readonly record struct MemberValue(AuthoredMember Member, ValueSpec Value, string Pointer);
+internal readonly record struct MemberValue(AuthoredMember Member, ValueRecipe Value, string Pointer);

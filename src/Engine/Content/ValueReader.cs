@@ -4,12 +4,12 @@ using System.Text.Json;
 namespace MorningDiner.Engine;
 
 /// <summary>
-/// Turns the JSON of one authored member into a <see cref="ValueSpec"/> of the member's type, or
+/// Turns the JSON of one authored member into a <see cref="ValueRecipe"/> of the member's type, or
 /// reports why it cannot. Object references are collected, to be checked once the whole tree is known.
 /// </summary>
 internal sealed class ValueReader(AssetLibrary library, Action<string, string> error)
 {
-    public List<(ObjectRefSpec Ref, string Pointer)> References { get; } = new();
+    public List<(ObjectRefRecipe Ref, string Pointer)> References { get; } = new();
 
     /// <summary>Reads every key of <paramref name="obj"/> but <paramref name="skipKey"/> as an authored member of <paramref name="type"/>.</summary>
     public List<MemberValue> ReadMembers(Type type, JsonElement obj, string ptr, string? skipKey)
@@ -26,14 +26,14 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
                 error(at, library.Registry.Members.ExplainMissing(type, prop.Name));
                 continue;
             }
-            var spec = Read(member.Type, prop.Value, at);
-            if (spec != null) members.Add(new MemberValue(member, spec, at));
+            var recipe = Read(member.Type, prop.Value, at);
+            if (recipe != null) members.Add(new MemberValue(member, recipe, at));
         }
         return members;
     }
 
     /// <summary>The value for a member of type <paramref name="t"/>, or null after reporting the problem.</summary>
-    public ValueSpec? Read(Type t, JsonElement v, string ptr)
+    public ValueRecipe? Read(Type t, JsonElement v, string ptr)
     {
         var kind = ValueKinds.Of(t, library.Kinds);
         if (kind == ValueKind.Unsupported)
@@ -41,47 +41,47 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
             error(ptr, $"content cannot set a member of type {t.Name}");
             return null;
         }
-        if (v.ValueKind == JsonValueKind.Null && (!t.IsValueType))
-            return ConstSpec.Null;
+        if (v.ValueKind == JsonValueKind.Null && !t.IsValueType)
+            return ConstRecipe.Null;
 
         switch (kind)
         {
             case ValueKind.Bool:
-                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return new ConstSpec(v.GetBoolean());
+                if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return new ConstRecipe(v.GetBoolean());
                 break;
             case ValueKind.Int:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return new ConstSpec(i);
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return new ConstRecipe(i);
                 if (v.ValueKind == JsonValueKind.Array) return ReadLayerMask(v, ptr);
                 break;
             case ValueKind.Long:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long l)) return new ConstSpec(l);
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long l)) return new ConstRecipe(l);
                 break;
             case ValueKind.Float:
-                if (TryFloat(v, out float f)) return new ConstSpec(f);
+                if (TryFloat(v, out float f)) return new ConstRecipe(f);
                 break;
             case ValueKind.Double:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d)) return new ConstSpec(d);
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d)) return new ConstRecipe(d);
                 break;
             case ValueKind.String:
-                if (v.ValueKind == JsonValueKind.String) return new ConstSpec(v.GetString());
+                if (v.ValueKind == JsonValueKind.String) return new ConstRecipe(v.GetString());
                 break;
             case ValueKind.Enum:
-                if (ReadEnum(t, v) is { } e) return new ConstSpec(e);
+                if (ReadEnum(t, v) is { } e) return new ConstRecipe(e);
                 break;
             case ValueKind.Vector2:
-                if (TryFloats(v, 2, out var v2)) return new ConstSpec(new Vector2(v2[0], v2[1]));
+                if (TryFloats(v, 2, out var v2)) return new ConstRecipe(new Vector2(v2[0], v2[1]));
                 break;
             case ValueKind.Vector3:
-                if (TryFloats(v, 3, out var v3)) return new ConstSpec(new Vector3(v3[0], v3[1], v3[2]));
+                if (TryFloats(v, 3, out var v3)) return new ConstRecipe(new Vector3(v3[0], v3[1], v3[2]));
                 break;
             case ValueKind.Vector4:
-                if (TryFloats(v, 4, out var v4)) return new ConstSpec(new Vector4(v4[0], v4[1], v4[2], v4[3]));
+                if (TryFloats(v, 4, out var v4)) return new ConstRecipe(new Vector4(v4[0], v4[1], v4[2], v4[3]));
                 break;
             case ValueKind.Quaternion:
-                if (TryFloats(v, 3, out var eu)) return new ConstSpec(Rotation.Euler(eu[0], eu[1], eu[2]));
+                if (TryFloats(v, 3, out var eu)) return new ConstRecipe(Rotation.Euler(eu[0], eu[1], eu[2]));
                 break;
             case ValueKind.Color:
-                if (TryColor(v, out var c)) return new ConstSpec(c);
+                if (TryColor(v, out var c)) return new ConstRecipe(c);
                 break;
             case ValueKind.GameObjectRef:
             case ValueKind.TransformRef:
@@ -102,7 +102,7 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
                 if (v.ValueKind == JsonValueKind.Object) return ReadDictionary(t, v, ptr);
                 break;
             case ValueKind.Nested:
-                if (v.ValueKind == JsonValueKind.Object) return new ObjectSpec(t, ReadMembers(t, v, ptr, null));
+                if (v.ValueKind == JsonValueKind.Object) return new ObjectRecipe(t, ReadMembers(t, v, ptr, null));
                 break;
         }
         error(ptr, $"expected {ValueKinds.Expected(t, library.Kinds)}, got {JsonText.Describe(v)}");
@@ -152,7 +152,7 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
         return Enum.ToObject(t, bits);
     }
 
-    ValueSpec? ReadLayerMask(JsonElement v, string ptr)
+    ValueRecipe? ReadLayerMask(JsonElement v, string ptr)
     {
         int mask = 0;
         bool ok = true;
@@ -165,10 +165,10 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
             if (layer < 0) { error(at, $"unknown layer \"{e.GetString()}\""); ok = false; continue; }
             mask |= 1 << layer;
         }
-        return ok ? new ConstSpec(mask) : null;
+        return ok ? new ConstRecipe(mask) : null;
     }
 
-    ValueSpec? ReadReference(Type t, ValueKind kind, JsonElement v, string ptr)
+    ValueRecipe? ReadReference(Type t, ValueKind kind, JsonElement v, string ptr)
     {
         string? path = null;
         int index = 0;
@@ -212,59 +212,59 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
             return null;
         }
         if (!ok) return null;
-        var spec = new ObjectRefSpec(path, t, index);
-        References.Add((spec, ptr));
-        return spec;
+        var recipe = new ObjectRefRecipe(path, t, index);
+        References.Add((recipe, ptr));
+        return recipe;
     }
 
-    ValueSpec? ReadPrefabPath(string path, string ptr)
+    ValueRecipe? ReadPrefabPath(string path, string ptr)
     {
         if (ContentPaths.Problem(path) is { } problem) { error(ptr, problem); return null; }
         if (!library.PrefabExists(path)) { error(ptr, $"no asset \"{path}\" ({path}{ContentPaths.ObjectTreeExtension} not found)"); return null; }
-        return new PrefabRefSpec(path);
+        return new PrefabRefRecipe(path);
     }
 
-    ValueSpec? ReadAssetPath(Type t, string path, string ptr)
+    ValueRecipe? ReadAssetPath(Type t, string path, string ptr)
     {
         if (ContentPaths.Problem(path) is { } problem) { error(ptr, problem); return null; }
         var result = library.LoadAsset(t, path);
-        if (result.Value != null) return new ConstSpec(result.Value);
+        if (result.Value != null) return new ConstRecipe(result.Value);
         error(ptr, result.Missing ? $"no {t.Name} asset \"{path}\" (looked for {result.LookedFor})"
                                   : $"the {t.Name} asset \"{path}\" could not be loaded");
         return null;
     }
 
-    ValueSpec? ReadSequence(Type t, ValueKind kind, JsonElement v, string ptr)
+    ValueRecipe? ReadSequence(Type t, ValueKind kind, JsonElement v, string ptr)
     {
         var elementType = ValueKinds.ElementType(t);
-        var items = new ValueSpec[v.GetArrayLength()];
+        var items = new ValueRecipe[v.GetArrayLength()];
         bool ok = true;
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            var spec = Read(elementType, e, JsonText.Ptr(ptr, i));
-            if (spec == null) ok = false;
-            else items[i] = spec;
+            var recipe = Read(elementType, e, JsonText.Ptr(ptr, i));
+            if (recipe == null) ok = false;
+            else items[i] = recipe;
             i++;
         }
         if (!ok) return null;
-        return kind == ValueKind.Array ? new ArraySpec(elementType, items) : new ListSpec(t, items);
+        return kind == ValueKind.Array ? new ArrayRecipe(elementType, items) : new ListRecipe(t, items);
     }
 
-    ValueSpec? ReadDictionary(Type t, JsonElement v, string ptr)
+    ValueRecipe? ReadDictionary(Type t, JsonElement v, string ptr)
     {
         var valueType = ValueKinds.ElementType(t);
-        var entries = new List<(string, ValueSpec)>();
+        var entries = new List<(string, ValueRecipe)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool ok = true;
         foreach (var p in v.EnumerateObject())
         {
             var at = JsonText.Ptr(ptr, p.Name);
             if (!seen.Add(p.Name)) { error(at, $"\"{p.Name}\" is given twice"); ok = false; continue; }
-            var spec = Read(valueType, p.Value, at);
-            if (spec == null) ok = false;
-            else entries.Add((p.Name, spec));
+            var recipe = Read(valueType, p.Value, at);
+            if (recipe == null) ok = false;
+            else entries.Add((p.Name, recipe));
         }
-        return ok ? new DictionarySpec(t, entries.ToArray()) : null;
+        return ok ? new DictionaryRecipe(t, entries.ToArray()) : null;
     }
 }

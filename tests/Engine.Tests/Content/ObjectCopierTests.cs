@@ -4,9 +4,9 @@ namespace MorningDiner.Engine.Tests.Content;
 
 public class ObjectCopierTests
 {
-    sealed record Template(GameSession Session, GameObject Food, Probe Probe, GameObject Part, BoxShape PartBox, GameObject Outside);
+    sealed record Template(GameSession Session, GameObject Food, Probe Probe, GameObject Yolk, BoxShape YolkBox, GameObject Outside);
 
-    /// <summary>"Food" with a probe that points inside (Part) and outside (Outside) its own tree.</summary>
+    /// <summary>"Food" with a probe that points inside (Yolk) and outside (Outside) its own tree.</summary>
     static Template Make(bool active = true)
     {
         var session = ContentFixtures.Session(ContentFixtures.Good, out _);
@@ -17,22 +17,22 @@ public class ObjectCopierTests
         food.Tag = "Food";
         food.Layer = Layers.Food;
         food.Transform.LocalScale = new Vector3(2);
-        var part = session.CreateObject("Part", food.Transform);
-        part.Layer = Layers.Sound;
-        part.Transform.LocalPosition = new Vector3(0, 1, 0);
-        part.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
-        var partBox = part.AddComponent<BoxShape>();
-        partBox.Size = new Vector3(1, 2, 3);
+        var yolk = session.CreateObject("Yolk", food.Transform);
+        yolk.Layer = Layers.Sound;
+        yolk.Transform.LocalPosition = new Vector3(0, 1, 0);
+        yolk.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+        var yolkBox = yolk.AddComponent<BoxShape>();
+        yolkBox.Size = new Vector3(1, 2, 3);
 
         var p = food.AddComponent<Probe>();
         p.count = 3;
         p.label = "egg";
-        p.target = part;
-        p.anchor = part.Transform;
-        p.firstBox = partBox;
+        p.target = yolk;
+        p.anchor = yolk.Transform;
+        p.firstBox = yolkBox;
         p.outside = outsideBox;
         p.self = p;
-        p.path = [part.Transform, outside.Transform];
+        p.path = [yolk.Transform, outside.Transform];
         p.weights = [1, 2];
         p.bursts = [new Burst { time = 0.5f, count = 2 }];
         p.single = p.bursts[0];
@@ -43,7 +43,7 @@ public class ObjectCopierTests
         p.Hits = 5;
         p.runtimeCounter = 9;
         p.onHit = () => { };
-        return new Template(session, food, p, part, partBox, outside);
+        return new Template(session, food, p, yolk, yolkBox, outside);
     }
 
     [Fact]
@@ -53,17 +53,17 @@ public class ObjectCopierTests
 
         var copy = t.Session.Instantiate(t.Food, Vector3.Zero, Quaternion.Identity);
         var p = copy.GetComponent<Probe>()!;
-        var part = copy.Transform.Find("Part")!.GameObject;
+        var yolk = copy.Transform.Find("Yolk")!.GameObject;
 
         Assert.NotSame(t.Food, copy);
-        Assert.Same(part, p.target);
-        Assert.Same(part.Transform, p.anchor);
-        Assert.Same(part.GetComponent<BoxShape>(), p.firstBox);
+        Assert.Same(yolk, p.target);
+        Assert.Same(yolk.Transform, p.anchor);
+        Assert.Same(yolk.GetComponent<BoxShape>(), p.firstBox);
         Assert.Same(p, p.self);
         Assert.Same(t.Outside.GetComponent<BoxShape>(), p.outside);
-        Assert.Equal([part.Transform, t.Outside.Transform], p.path);
-        Assert.Equal(new Vector3(1, 2, 3), part.GetComponent<BoxShape>()!.Size);
-        Assert.Same(t.Part, t.Probe.target); // the template is untouched
+        Assert.Equal([yolk.Transform, t.Outside.Transform], p.path);
+        Assert.Equal(new Vector3(1, 2, 3), yolk.GetComponent<BoxShape>()!.Size);
+        Assert.Same(t.Yolk, t.Probe.target); // the template is untouched
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class ObjectCopierTests
         Assert.Equal((0, 0), (p.Hits, p.runtimeCounter));
         Assert.Null(p.onHit);
         Assert.Equal(3, p.seenCount); // Awake ran after the members were set
-        Assert.Equal("Part", p.seenTargetName);
+        Assert.Equal("Yolk", p.seenTargetName);
     }
 
     [Fact]
@@ -110,16 +110,16 @@ public class ObjectCopierTests
         var turn = Rotation.Euler(0, 0, 90);
 
         var copy = t.Session.Instantiate(t.Food, new Vector3(1, 2, 0), turn, holder.Transform);
-        var part = copy.Transform.Find("Part")!;
+        var yolk = copy.Transform.Find("Yolk")!;
 
         Assert.Equal(("Food", "Food", Layers.Food), (copy.Name, copy.Tag, copy.Layer));
         Assert.Same(holder.Transform, copy.Transform.Parent);
         Assert.True(Vector3.Distance(new Vector3(1, 2, 0), copy.Transform.Position) < 1e-4f);
         Assert.True(Rotation.Angle(turn, copy.Transform.Rotation) < 0.01f);
         Assert.Equal(new Vector3(2), copy.Transform.LocalScale);
-        Assert.Equal(("Part", Layers.Sound), (part.GameObject.Name, part.GameObject.Layer));
-        Assert.Equal(t.Part.Transform.LocalPosition, part.LocalPosition);
-        Assert.True(Rotation.Angle(t.Part.Transform.LocalRotation, part.LocalRotation) < 0.01f);
+        Assert.Equal(("Yolk", Layers.Sound), (yolk.GameObject.Name, yolk.GameObject.Layer));
+        Assert.Equal(t.Yolk.Transform.LocalPosition, yolk.LocalPosition);
+        Assert.True(Rotation.Angle(t.Yolk.Transform.LocalRotation, yolk.LocalRotation) < 0.01f);
     }
 
     [Fact]

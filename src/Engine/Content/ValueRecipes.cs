@@ -31,27 +31,27 @@ internal sealed class BuildScope(GameObject root, Prefab asset)
 }
 
 /// <summary>A validated authored value; <see cref="Create"/> makes it anew for each instance where it is mutable.</summary>
-internal abstract class ValueSpec
+internal abstract class ValueRecipe
 {
     public abstract object? Create(BuildScope scope);
 }
 
 /// <summary>An immutable value (numbers, strings, vectors, colours, loaded assets), shared by every instance.</summary>
-internal sealed class ConstSpec(object? value) : ValueSpec
+internal sealed class ConstRecipe(object? value) : ValueRecipe
 {
-    public static readonly ConstSpec Null = new(null);
+    public static readonly ConstRecipe Null = new(null);
     public object? Value { get; } = value;
     public override object? Create(BuildScope scope) => Value;
 }
 
 /// <summary>A reference to another object-tree asset; loaded when first needed, so assets may name each other.</summary>
-internal sealed class PrefabRefSpec(string path) : ValueSpec
+internal sealed class PrefabRefRecipe(string path) : ValueRecipe
 {
     public string Path { get; } = path;
     public override object? Create(BuildScope scope) => scope.Asset.Library.LoadPrefab(Path);
 }
 
-internal sealed class ArraySpec(Type elementType, ValueSpec[] items) : ValueSpec
+internal sealed class ArrayRecipe(Type elementType, ValueRecipe[] items) : ValueRecipe
 {
     public override object? Create(BuildScope scope)
     {
@@ -61,7 +61,7 @@ internal sealed class ArraySpec(Type elementType, ValueSpec[] items) : ValueSpec
     }
 }
 
-internal sealed class ListSpec(Type listType, ValueSpec[] items) : ValueSpec
+internal sealed class ListRecipe(Type listType, ValueRecipe[] items) : ValueRecipe
 {
     public override object? Create(BuildScope scope)
     {
@@ -71,7 +71,7 @@ internal sealed class ListSpec(Type listType, ValueSpec[] items) : ValueSpec
     }
 }
 
-internal sealed class DictionarySpec(Type dictType, (string Key, ValueSpec Value)[] entries) : ValueSpec
+internal sealed class DictionaryRecipe(Type dictType, (string Key, ValueRecipe Value)[] entries) : ValueRecipe
 {
     public override object? Create(BuildScope scope)
     {
@@ -82,7 +82,7 @@ internal sealed class DictionarySpec(Type dictType, (string Key, ValueSpec Value
 }
 
 /// <summary>A nested plain object (a burst, a material): a fresh instance with its authored members set.</summary>
-internal sealed class ObjectSpec(Type type, List<MemberValue> members) : ValueSpec
+internal sealed class ObjectRecipe(Type type, List<MemberValue> members) : ValueRecipe
 {
     public override object? Create(BuildScope scope)
     {
@@ -96,7 +96,7 @@ internal sealed class ObjectSpec(Type type, List<MemberValue> members) : ValueSp
 /// A reference to an object of the same asset instance, by a path of names from its root, to the
 /// object itself, its transform, or the <see cref="Index"/>-th component of a type.
 /// </summary>
-internal sealed class ObjectRefSpec(string path, Type target, int index) : ValueSpec
+internal sealed class ObjectRefRecipe(string path, Type target, int index) : ValueRecipe
 {
     public string Path { get; } = path;
     public string[] Segments { get; } = path.Length == 0 ? [] : path.Split('/');
