@@ -67,3 +67,35 @@ internal sealed class Holder : Component
 {
     public float Value;
 }
+
+/// <summary>
+/// Runs a session frame by frame and makes checks at times measured from <c>origin</c>: each check runs
+/// after the first frame at or after its time, when every tween of that frame has stepped.
+/// </summary>
+internal sealed class Timeline(GameSession session, double origin)
+{
+    readonly List<(double At, Action Check)> checks = new();
+
+    /// <summary>Called after every frame with the time since the origin.</summary>
+    public Action<double>? EachFrame { get; set; }
+
+    public Timeline At(double seconds, Action check)
+    {
+        checks.Add((seconds, check));
+        return this;
+    }
+
+    public void Run(double until, float dt = TweenTestKit.Dt)
+    {
+        var pending = checks.OrderBy(c => c.At).ToList();
+        int next = 0;
+        while (session.Time.ElapsedDouble - origin < until - 1e-9)
+        {
+            session.Frame(dt);
+            double now = session.Time.ElapsedDouble - origin;
+            EachFrame?.Invoke(now);
+            while (next < pending.Count && pending[next].At <= now + 1e-9) pending[next++].Check();
+        }
+        Assert.Equal(pending.Count, next);
+    }
+}
