@@ -191,16 +191,17 @@ public abstract class Tween
     {
         float p = IsBackwards(lastPlay) ? 0 : 1;
         Apply(fromEnd ? 1 - p : p);
-        End(State.Complete);
+        if (state != State.Active) return; // a setter that killed its own tween
         var callback = onComplete;
-        onComplete = null;
+        End(State.Complete);
         if (callback != null) manager!.RunCompletion(this, callback, exactEnd);
     }
 
     void End(State final)
     {
+        if (state != State.Active) return;
         state = final;
-        onComplete = final == State.Complete ? onComplete : null;
+        onComplete = null;
         manager?.OnEnded();
     }
 

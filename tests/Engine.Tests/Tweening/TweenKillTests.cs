@@ -139,4 +139,20 @@ public class TweenKillTests
         Assert.Equal(new Vector3(1, 3, 0), a.Position);
         Assert.Equal(0, s.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void A_tween_killed_by_its_own_setter_is_counted_once_and_calls_nothing()
+    {
+        var s = NewSession();
+        float value = 0;
+        bool completed = false;
+        Tween tween = null!;
+        tween = s.Tweens.To(() => value, v => { value = v; if (v >= 1) tween.Kill(); }, 1, 0.5f).OnComplete(() => completed = true);
+
+        RunUntil(s, 1);
+
+        Assert.Equal(0, s.Tweens.ActiveCount);
+        Assert.False(completed);
+        Assert.False(tween.IsActive);
+    }
 }
