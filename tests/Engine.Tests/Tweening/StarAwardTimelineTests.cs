@@ -173,7 +173,7 @@ public class StarAwardTimelineTests
 
     static StarAward BuildAward(GameSession s)
     {
-        // The award's parts hang under a root that coincides with the world frame.
+        // The award's pieces hang under a root that coincides with the world frame.
         var root = s.CreateObject("GetStar").Transform;
         var award = root.GameObject.AddComponent<StarAward>();
         award.Dimmer = s.CreateObject("BG", root).AddComponent<TestColored>();
