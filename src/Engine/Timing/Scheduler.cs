@@ -38,7 +38,7 @@ public sealed class Scheduler
 
     public ScheduledCall Schedule(Component? owner, float seconds, Action action, string stage)
     {
-        var call = new ScheduledCall(owner, clock.ElapsedDouble + Math.Max(0, seconds), action, stage, nextOrder++);
+        var call = new ScheduledCall(owner, clock.ScheduleTime + Math.Max(0, seconds), action, stage, nextOrder++);
         int i = queue.Count;
         while (i > 0 && queue[i - 1].Due > call.Due) i--;
         queue.Insert(i, call);
