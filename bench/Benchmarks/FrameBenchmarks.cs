@@ -51,7 +51,7 @@ public class FrameBenchmarks
     {
         public float Phase;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Phase += Time.DeltaTime;
             Transform.LocalPosition = new Vector3(0, MathF.Sin(Phase) * 0.1f, 0);

@@ -32,7 +32,13 @@ public sealed class Scheduler
     readonly List<ScheduledCall> due = new();
     long nextOrder;
 
-    internal Scheduler(FrameClock clock) => this.clock = clock;
+    readonly ErrorReporter errors;
+
+    internal Scheduler(FrameClock clock, ErrorReporter errors)
+    {
+        this.clock = clock;
+        this.errors = errors;
+    }
 
     public int PendingCount => queue.Count;
 
@@ -72,12 +78,19 @@ public sealed class Scheduler
         if (k == 0) return;
         for (int i = 0; i < k; i++) due.Add(queue[i]);
         queue.RemoveRange(0, k);
-        foreach (var call in due)
+        try
         {
-            if (call.IsCancelled || (call.Owner != null && !call.Owner.IsAlive)) continue;
-            call.HasRun = true;
-            call.Action();
+            foreach (var call in due)
+            {
+                if (call.IsCancelled || (call.Owner != null && !call.Owner.IsAlive)) continue;
+                call.HasRun = true;
+                try { call.Action(); }
+                catch (Exception e) when (errors.Handle(e, (object?)call.Owner ?? "the session", "delayed call " + call.Stage)) { }
+            }
         }
-        due.Clear();
+        finally
+        {
+            due.Clear();
+        }
     }
 }

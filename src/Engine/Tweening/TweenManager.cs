@@ -106,7 +106,16 @@ public sealed class TweenManager
             if (t.IsActive) t.Step(now);
         }
         if (anyEnded) Compact();
+        if (strictFailure != null)
+        {
+            // A strict session hears of a failed completion once the step is consistent again.
+            var failure = strictFailure;
+            strictFailure = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        }
     }
+
+    Exception? strictFailure;
 
     internal void OnEnded()
     {
@@ -129,7 +138,7 @@ public sealed class TweenManager
         }
         catch (Exception e)
         {
-            session.Log.Write($"A tween's completion failed ({tween}): {e}");
+            if (!session.Errors.Handle(e, tween, "a tween's completion")) strictFailure ??= e;
         }
         finally
         {

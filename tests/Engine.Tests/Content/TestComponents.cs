@@ -61,7 +61,7 @@ public sealed class Probe : Component
     public int seenPathCount = -1;
     public string? seenSpawnPath;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         seenCount = count;
         seenTargetName = target?.Name;

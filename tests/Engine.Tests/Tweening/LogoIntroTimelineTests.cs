@@ -16,7 +16,7 @@ public class LogoIntroTimelineTests
         public double StartedAt;
         public readonly Dictionary<string, double> Steps = new();
 
-        protected internal override void Start()
+        protected override void Start()
         {
             StartedAt = Time.ElapsedDouble;
             AniStart();

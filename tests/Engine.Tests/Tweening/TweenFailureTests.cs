@@ -81,7 +81,7 @@ public class TweenFailureTests
         RunUntil(s, 0.6);
 
         Assert.True(laterCompleted);
-        Assert.Contains(log.Lines, l => l.Contains("completion failed") && l.Contains("broken stage"));
+        Assert.Contains(log.Lines, l => l.Contains("tween's completion") && l.Contains("broken stage"));
         Assert.Equal(0, s.Tweens.ActiveCount);
         Assert.Null(s.Time.ScheduleTimeOverride);
         var afterwards = a.MoveTo(new Vector3(2, 2, 2), 0.5f);
