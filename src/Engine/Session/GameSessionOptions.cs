@@ -12,6 +12,9 @@ public sealed class GameSessionOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 1170;
 
+    /// <summary>Let exceptions from game code propagate instead of logging them and carrying on (tests).</summary>
+    public bool StrictErrors { get; init; }
+
     public ILog? Log { get; init; }
     public IKeyValueStore? Store { get; init; }
     public IScreenCapture? Capture { get; init; }

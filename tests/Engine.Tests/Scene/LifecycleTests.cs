@@ -10,14 +10,14 @@ public class LifecycleTests
         public Action<Recorder>? OnUpdate;
 
         void Note(string what) => Journal.Add($"{Label}.{what}@{(GameObject.IsBuilt ? Time.FrameCount : -1)}");
-        protected internal override void Awake() => Note("Awake");
-        protected internal override void OnEnable() => Note("OnEnable");
-        protected internal override void Start() => Note("Start");
-        protected internal override void FixedUpdate() => Note("FixedUpdate");
-        protected internal override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
-        protected internal override void LateUpdate() => Note("LateUpdate");
-        protected internal override void OnDisable() => Note("OnDisable");
-        protected internal override void OnDestroy() => Note("OnDestroy");
+        protected override void Awake() => Note("Awake");
+        protected override void OnEnable() => Note("OnEnable");
+        protected override void Start() => Note("Start");
+        protected override void FixedUpdate() => Note("FixedUpdate");
+        protected override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
+        protected override void LateUpdate() => Note("LateUpdate");
+        protected override void OnDisable() => Note("OnDisable");
+        protected override void OnDestroy() => Note("OnDestroy");
     }
 
     static Recorder Add(GameObject go, List<string> journal, string label)
