@@ -32,7 +32,7 @@ public sealed class AimThrow : Component
     const float LowestHold = 5f;
     const float RayLength = 1000f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foodTimer = 0;
         _self = this;
@@ -40,7 +40,7 @@ public sealed class AimThrow : Component
         ifCanMove = false;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_self == this) _self = null;
     }
@@ -60,7 +60,7 @@ public sealed class AimThrow : Component
         foodTimer = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!MainCtrl.ifCanDo && MainCtrl.ifGaming)
         {

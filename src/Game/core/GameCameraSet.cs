@@ -12,13 +12,13 @@ public sealed class GameCameraSet : Component
 
     Camera? cam;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         cam = GetComponent<Camera>();
         Frame();
     }
 
-    protected internal override void Update() => Frame();
+    protected override void Update() => Frame();
 
     void Frame()
     {

@@ -38,7 +38,7 @@ public sealed class GetStar : Component
 
     const float IconScale = 266f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _self = this;
         StarPieceIcon?.SetActive(false);
@@ -54,7 +54,7 @@ public sealed class GetStar : Component
         endWin = false;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_self == this) _self = null;
     }

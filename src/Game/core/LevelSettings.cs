@@ -14,7 +14,7 @@ public sealed class LevelSettings : Component
     public float starSize;
     public bool ifMutipleFood;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (FoodNameA.Length > 0) MainCtrl.FoodNameA = FoodNameA;
         MainCtrl.FoodSize = foodSize;

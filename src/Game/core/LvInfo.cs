@@ -13,7 +13,7 @@ public sealed class LvInfo : Component
     public static Dictionary<int, string> lvHint = new();
     public static int totalLv = 76;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         lvArray = (int[])LvCatalogue.PlayOrder.Clone();
         // Add, not assign: a second catalogue in one run is a mistake and should fail loudly.

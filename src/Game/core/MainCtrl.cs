@@ -62,7 +62,7 @@ public sealed partial class MainCtrl : Component
 
     static string[] DefaultFoods() => new[] { "Egg", "Sausage", "Toast" };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         debugMode = false;
         mutipleFoodAList = new List<SingleFood>();
@@ -86,7 +86,7 @@ public sealed partial class MainCtrl : Component
         fail_times_Hint = 10;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_self == this) _self = null;
     }
@@ -220,7 +220,7 @@ public sealed partial class MainCtrl : Component
         CreateFood();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ifGaming) lvTime += Time.DeltaTime;
         if (Input.PointerPressed && ifGaming) AimThrow.Self.StartAim();

@@ -33,7 +33,7 @@ public sealed class SingleFood : Component
     /// <summary>The food's position for every test: its root body's.</summary>
     public Vector3 Position => BaseBody?.Position ?? Transform.Position;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         baseRigi = _base?.GetComponent<Rigidbody>();
         v0time = 0;
@@ -64,7 +64,7 @@ public sealed class SingleFood : Component
         ifFoodFree = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         dropTimeCount += Time.DeltaTime;
 

@@ -7,9 +7,9 @@ public sealed class SoundCtr : Component
 {
     [NotAuthored] public SingleFood? thefood;
 
-    protected internal override void Start() => thefood = GetComponentInParent<SingleFood>();
+    protected override void Start() => thefood = GetComponentInParent<SingleFood>();
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject.Layer != Layers.Sound) return;
         if (MainCtrl.ifVib) Session.Haptics.SoftImpact();

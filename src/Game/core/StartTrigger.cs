@@ -10,9 +10,9 @@ public sealed class StartTrigger : Component
     /// <summary>The visible star, switched off once collected.</summary>
     public GameObject? ifHideStar;
 
-    protected internal override void OnTriggerEnter(Collider other) => Touched(other.GameObject);
+    protected override void OnTriggerEnter(Collider other) => Touched(other.GameObject);
 
-    protected internal override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);
+    protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);
 
     void Touched(GameObject other)
     {

@@ -18,9 +18,9 @@ public sealed class WinZone : Component
 
     bool reported;
 
-    protected internal override void Awake() => foodLayer = Layers.Food;
+    protected override void Awake() => foodLayer = Layers.Food;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ifFoodIn = false;
         foodLayer = Layers.Food;
@@ -28,7 +28,7 @@ public sealed class WinZone : Component
         if (!MainCtrl.ifMutipleFood) MainCtrl.stayTimeToWin = stayTimeToWin;
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (other.GameObject.Layer != foodLayer) return;
         ifFoodIn = true;
@@ -40,12 +40,12 @@ public sealed class WinZone : Component
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.GameObject.Layer == foodLayer) ifFoodIn = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ifFoodIn) v0time += Time.DeltaTime;
         else v0time = 0;

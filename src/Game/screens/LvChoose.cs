@@ -37,7 +37,7 @@ public sealed class LvChoose : Component
 
     bool IsOpen => btn_bg != null && btn_bg.GameObject.ActiveSelf && !isHideAni;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _self = this;
         ifStarCount = false;
@@ -46,12 +46,12 @@ public sealed class LvChoose : Component
         isHideAni = false;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_self == this) _self = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.KeyPressed("Escape")) return;
         // Esc does what the visible control would: close the hint, close the menu, or open it.

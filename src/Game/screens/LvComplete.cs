@@ -34,7 +34,7 @@ public sealed class LvComplete : Component
 
     Action<ShareResultKind, string>? shareResult;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _self = this;
         var sources = GetComponents<AudioSource>();
@@ -42,9 +42,9 @@ public sealed class LvComplete : Component
         bgm = sources.Count > 1 ? sources[1] : null;
     }
 
-    protected internal override void Start() => HideThis();
+    protected override void Start() => HideThis();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_self == this) _self = null;
     }

@@ -27,7 +27,7 @@ public sealed class StartPage : Component
     const float EntranceTime = 2f;
     const float EntranceDelay = 0.1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _self = this;
         if (lvTitle != null) title_pos = lvTitle.Transform.Position;
@@ -36,7 +36,7 @@ public sealed class StartPage : Component
         Show();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_self == this) _self = null;
     }

@@ -19,20 +19,20 @@ public sealed class UnionAds : Component, IAdvertisingListener
 
     IAdvertisingAdapter? Adapter => Session.Advertising;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         if (Adapter != null) Adapter.Listener = this;
         Log.Write("UnionAds advertising service " + Version);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
         if (Adapter?.Listener == this) Adapter.Listener = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ReLoadInterstitial();
         LoadAds();
