@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Starts playing each time the source becomes enabled in an active object.</summary>
+    /// <summary>Starts playing each time the source becomes enabled in an active object (off unless authored).</summary>
     [Authored]
     public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
 
