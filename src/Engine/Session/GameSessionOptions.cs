@@ -22,4 +22,7 @@ public sealed class GameSessionOptions
     public IPlatformInfo? Platform { get; init; }
     public IAppFolders? Folders { get; init; }
     public IAdvertisingAdapter? Advertising { get; init; }
+
+    /// <summary>The queue that services answering from other threads post to; give the same one to them and to the session.</summary>
+    public MainThreadQueue? MainThread { get; init; }
 }
