@@ -10,7 +10,9 @@ public class MainThreadQueueTests
         var session = MediaTestSession.Create();
         int gameThread = Environment.CurrentManagedThreadId;
         var ranOn = new List<int>();
-        Task.Run(() => session.MainThread.Post(() => ranOn.Add(Environment.CurrentManagedThreadId))).Wait();
+        var other = new Thread(() => session.MainThread.Post(() => ranOn.Add(Environment.CurrentManagedThreadId)));
+        other.Start();
+        other.Join();
         Assert.Empty(ranOn);
         session.Step();
         Assert.Equal([gameThread], ranOn);
