@@ -173,10 +173,13 @@ public sealed class Animator : Component
     /// <summary>One transition at most per step: any-state transitions first, then the current state's, each in authored order.</summary>
     bool TryTransition(double checkedFrom)
     {
-        foreach (var t in controller!.AnyStateTransitions)
-            if (Allows(t, checkedFrom)) { Take(t); return true; }
-        foreach (var t in current!.Transitions)
-            if (Allows(t, checkedFrom)) { Take(t); return true; }
+        // Index loops: enumerating the read-only lists would allocate every frame.
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (Allows(any[i], checkedFrom)) { Take(any[i]); return true; }
+        var own = current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Allows(own[i], checkedFrom)) { Take(own[i]); return true; }
         return false;
     }
 
@@ -216,19 +219,20 @@ public sealed class Animator : Component
             if (clip == null || clip.Events.Count == 0 || to <= from) return;
             int entered = enterCount;
             double length = clip.Length;
+            var events = clip.Events;
             if (!clip.Loop || length <= 0)
             {
-                foreach (var e in clip.Events)
-                    if (e.Time > from && e.Time <= to && !Fire(e, entered)) break;
+                for (int i = 0; i < events.Count; i++)
+                    if (events[i].Time > from && events[i].Time <= to && !Fire(events[i], entered)) break;
             }
             else
             {
                 long first = (long)Math.Floor(Math.Max(0, from) / length), last = (long)Math.Floor(to / length);
                 for (long k = first; k <= last && k - first < 100; k++)
-                    foreach (var e in clip.Events)
+                    for (int i = 0; i < events.Count; i++)
                     {
-                        double at = k * length + e.Time;
-                        if (at > from && at <= to && !Fire(e, entered)) goto done;
+                        double at = k * length + events[i].Time;
+                        if (at > from && at <= to && !Fire(events[i], entered)) goto done;
                     }
             }
             done:
