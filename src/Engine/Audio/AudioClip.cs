@@ -51,9 +51,11 @@ public sealed class AudioClip
     /// </summary>
     public static string? FindFile(string contentRoot, string assetPath)
     {
+        string root = Path.GetFullPath(contentRoot);
         foreach (var ext in new[] { ".json", ".wav" })
         {
-            string file = Path.Combine(contentRoot, assetPath + ext);
+            string file = Path.GetFullPath(Path.Combine(root, assetPath + ext));
+            if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null; // asset paths stay inside the content folder
             if (File.Exists(file)) return file;
         }
         return null;

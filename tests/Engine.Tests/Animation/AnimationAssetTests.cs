@@ -70,6 +70,15 @@ public class AnimationAssetTests
         Assert.Equal(0.5f, c.FindState("puff")!.Length);
     }
 
+    [Theory]
+    [InlineData("anim/none", "the controller 'anim/none' does not exist")]
+    [InlineData("../anim/vanish", "asset paths stay inside the content folder")]
+    public void A_missing_or_outside_controller_is_a_clear_error(string path, string expected)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => AnimatorController.LoadFromContent(MediaTestSession.RepoContent, path));
+        Assert.Contains(expected, e.Message);
+    }
+
     public static TheoryData<string> ContentClips()
     {
         var data = new TheoryData<string>();

@@ -66,7 +66,8 @@ public class WavFileTests
     [Fact]
     public void The_audio_system_loads_a_committed_wav_by_asset_path_and_logs_a_missing_one_once()
     {
-        string root = Path.Combine(Path.GetTempPath(), "md-wav-" + Guid.NewGuid().ToString("N")[..8]);
+        string top = Path.Combine(Path.GetTempPath(), "md-wav-" + Guid.NewGuid().ToString("N")[..8]);
+        string root = Path.Combine(top, "content");
         Directory.CreateDirectory(Path.Combine(root, "sounds"));
         try
         {
@@ -81,10 +82,13 @@ public class WavFileTests
             Assert.Null(session.Audio.LoadClip("sounds/none"));
             Assert.Null(session.Audio.LoadClip("sounds/none"));
             Assert.Single(session.LogLines(), l => l.Contains("'sounds/none' not found"));
+
+            File.WriteAllBytes(Path.Combine(top, "outside.wav"), WavFile.Encode(MediaTestSession.Clip(0.1f)));
+            Assert.Null(session.Audio.LoadClip("../outside")); // asset paths cannot leave the content folder
         }
         finally
         {
-            Directory.Delete(root, true);
+            Directory.Delete(top, true);
         }
     }
 }

@@ -91,17 +91,29 @@ public sealed class AnimatorController
     /// Loads an asset by path from a content folder: "anim/vanish" is anim/vanish.controller.json,
     /// its clips "anim/puff" are anim/puff.json. Each clip file is read once per call.
     /// </summary>
+    /// <exception cref="InvalidDataException">A file is missing or broken, or a path leads out of the content folder.</exception>
     public static AnimatorController LoadFromContent(string contentRoot, string assetPath)
     {
         var cache = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         AnimationClip Clip(string path)
         {
             if (cache.TryGetValue(path, out var c)) return c;
-            string file = Path.Combine(contentRoot, path + ".json");
+            string file = InsideContent(contentRoot, path + ".json");
             if (!File.Exists(file)) throw new InvalidDataException($"{file}: the clip '{path}' does not exist.");
             return cache[path] = AnimationClip.LoadFile(file, path);
         }
-        return LoadFile(Path.Combine(contentRoot, assetPath + ".controller.json"), assetPath, Clip);
+        string file = InsideContent(contentRoot, assetPath + ".controller.json");
+        if (!File.Exists(file)) throw new InvalidDataException($"{file}: the controller '{assetPath}' does not exist.");
+        return LoadFile(file, assetPath, Clip);
+    }
+
+    /// <summary>A file of the content folder; asset paths that would lead out of it are refused.</summary>
+    static string InsideContent(string contentRoot, string relative)
+    {
+        string root = Path.GetFullPath(contentRoot), file = Path.GetFullPath(Path.Combine(root, relative));
+        if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new InvalidDataException($"{relative}: asset paths stay inside the content folder.");
+        return file;
     }
 
     static readonly JsonSerializerOptions options = new()
