@@ -329,8 +329,8 @@ public sealed class ParticleSystem : Component
     void EnsureCapacity(int needed)
     {
         if (particles.Length >= needed) return;
-        int size = Math.Max(needed, Math.Max(16, particles.Length * 2));
-        Array.Resize(ref particles, Math.Min(size, Math.Max(needed, main.MaxParticles)));
+        int capacity = Math.Max(needed, Math.Max(16, particles.Length * 2));
+        Array.Resize(ref particles, Math.Min(capacity, Math.Max(needed, main.MaxParticles)));
     }
 
     static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
