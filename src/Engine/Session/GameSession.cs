@@ -33,7 +33,7 @@ public sealed class GameSession
         Platform = options.Platform ?? new HeadlessPlatform();
         Folders = options.Folders ?? AppFolders.Temporary();
         Advertising = options.Advertising;
-        Content = new ContentLoader(this, options.ContentRoot);
+        Content = new ContentLoader(this, options.ContentRoot, options.OverlayContentRoots);
     }
 
     public GameSessionOptions Options { get; }
