@@ -124,19 +124,19 @@ public sealed class AudioSource : Component
         delayLeft = 0;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         System.Register(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         System.Unregister(this);
     }
 
-    protected internal override void OnDestroy() => ReleaseVoice();
+    protected override void OnDestroy() => ReleaseVoice();
 
     /// <summary>The audio step: moves the source on by a frame of game time (not called during the global pause).</summary>
     internal void Advance(float dt)

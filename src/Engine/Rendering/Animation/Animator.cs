@@ -112,14 +112,14 @@ public sealed class Animator : Component
         return s;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         triggers.Clear();
         fading = null;
         if (controller != null) EnterFromCode(controller.DefaultState, 0, 0);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (controller == null) return;
         bindings ??= AnimationBindings.Build(this, controller);

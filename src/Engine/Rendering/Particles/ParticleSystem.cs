@@ -103,18 +103,18 @@ public sealed class ParticleSystem : Component
         EmitNow(n, Vector3.Zero, Vector3.Zero);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake) Play(false);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         playing = emitting = false;
         count = 0;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         float dt = Session.Time.DeltaTime * MathF.Max(0, main.SimulationSpeed);
         if (dt <= 0) return;
