@@ -2,8 +2,8 @@ namespace MorningDiner.Engine;
 
 /// <summary>
 /// A sound as mono samples in [-1, 1]. Made from a parameter file in content/sounds ("sounds/pop" is
-/// content/sounds/pop.json, synthesised) or from a small committed .wav file. Clips are immutable, so
-/// any number of sources may share one.
+/// content/sounds/pop.json, synthesised) or from a small committed .wav file; content names clips by
+/// asset path. Clips are immutable, so any number of sources may share one.
 /// </summary>
 public sealed class AudioClip
 {
@@ -32,33 +32,33 @@ public sealed class AudioClip
     public bool Loopable { get; }
 
     /// <summary>Loads a clip file: a sound recipe (.json) is synthesised, a .wav file is decoded.</summary>
-    /// <exception cref="InvalidDataException">The file is malformed; the message names the file, where, and what.</exception>
-    public static AudioClip LoadFile(string file, string? name = null)
+    /// <param name="source">How error lines name the file (the content-relative path); the path itself when not given.</param>
+    /// <exception cref="AssetFileException">The file is malformed; the message names the file, where, and what.</exception>
+    public static AudioClip LoadFile(string file, string? name = null, string? source = null)
     {
         name ??= Path.GetFileNameWithoutExtension(file);
+        source ??= file;
         string ext = Path.GetExtension(file).ToLowerInvariant();
         return ext switch
         {
-            ".json" => SoundSynth.Render(SoundRecipe.Parse(File.ReadAllText(file), file), name),
-            ".wav" => WavFile.Read(File.ReadAllBytes(file), file, name),
-            _ => throw new InvalidDataException($"{file}: sounds are .json recipes or .wav files, not '{ext}'."),
+            ".json" => SoundSynth.Render(SoundRecipe.Parse(File.ReadAllText(file), source), name),
+            ".wav" => WavFile.Read(File.ReadAllBytes(file), source, name),
+            _ => throw new AssetFileException(source, "", $"sounds are .json recipes or .wav files, not '{ext}'"),
         };
     }
 
-    /// <summary>
-    /// Finds the file of a sound asset under <paramref name="contentRoot"/>: "sounds/pop" is
-    /// sounds/pop.json, else sounds/pop.wav. Null when neither exists.
-    /// </summary>
-    public static string? FindFile(string contentRoot, string assetPath)
+    /// <summary>The content loader's reader of sound assets ("sounds/pop" → sounds/pop.json or sounds/pop.wav).</summary>
+    public static AudioClip? Load(AssetLoadContext context)
     {
-        string root = Path.GetFullPath(contentRoot);
-        foreach (var ext in new[] { ".json", ".wav" })
+        try
         {
-            string file = Path.GetFullPath(Path.Combine(root, assetPath + ext));
-            if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null; // asset paths stay inside the content folder
-            if (File.Exists(file)) return file;
+            return LoadFile(context.FilePath, context.AssetPath, context.RelativeFile);
         }
-        return null;
+        catch (AssetFileException e)
+        {
+            e.ReportTo(context);
+            return null;
+        }
     }
 
     public override string ToString() => $"AudioClip '{Name}' ({Length:0.###} s)";

@@ -1,14 +1,13 @@
 namespace MorningDiner.Engine;
 
 /// <summary>
-/// The session's audio: the enabled sources, the global pause, the clip cache and the device
+/// The session's audio: the enabled sources, the global pause, clip loading and the device
 /// backend (silent until the desktop host hands it a real one with <see cref="UseBackend"/>).
 /// </summary>
 public sealed class AudioSystem
 {
     readonly GameSession session;
     readonly List<AudioSource> sources = new();
-    readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     IAudioBackend backend = new NullAudioBackend();
     bool paused;
 
@@ -56,29 +55,10 @@ public sealed class AudioSystem
 
     /// <summary>
     /// The clip of a sound asset ("sounds/pop": content/sounds/pop.json or .wav), loaded once per
-    /// session. A missing or broken file is logged once and gives null, so the game plays on silently.
+    /// session by the content loader. A missing or broken file is logged once and gives null, so the
+    /// game plays on silently.
     /// </summary>
-    public AudioClip? LoadClip(string assetPath)
-    {
-        if (clips.TryGetValue(assetPath, out var cached)) return cached;
-        AudioClip? clip = null;
-        string? file = AudioClip.FindFile(session.Content.Root, assetPath);
-        if (file == null)
-            session.Log.Write($"Sound '{assetPath}' not found: no {assetPath}.json or {assetPath}.wav under {session.Content.Root}.");
-        else
-        {
-            try
-            {
-                clip = AudioClip.LoadFile(file, assetPath);
-            }
-            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-            {
-                session.Log.Write(e.Message);
-            }
-        }
-        clips[assetPath] = clip;
-        return clip;
-    }
+    public AudioClip? LoadClip(string assetPath) => session.Content.LoadAsset<AudioClip>(assetPath);
 
     internal void Register(AudioSource source) => sources.Add(source);
     internal void Unregister(AudioSource source) => sources.Remove(source);

@@ -44,7 +44,7 @@ public sealed class SoundRecipe
     };
 
     /// <summary>Reads and checks a recipe.</summary>
-    /// <exception cref="InvalidDataException">Names <paramref name="source"/>, the JSON location and the problem.</exception>
+    /// <exception cref="AssetFileException">Names <paramref name="source"/>, the JSON pointer and the problem.</exception>
     public static SoundRecipe Parse(string json, string source)
     {
         SoundRecipe? recipe;
@@ -54,29 +54,22 @@ public sealed class SoundRecipe
         }
         catch (JsonException e)
         {
-            string where = e.Path is { Length: > 0 } ? e.Path : "$";
-            throw new InvalidDataException($"{source}: {where} (line {e.LineNumber + 1}): {FirstSentence(e.Message)}", e);
+            throw new AssetFileException(source, AssetFileException.PointerOf(e.Path), $"{AssetFileException.Brief(e.Message)} (line {e.LineNumber + 1})", e);
         }
-        if (recipe == null) throw new InvalidDataException($"{source}: $: the file holds no sound recipe.");
+        if (recipe == null) throw new AssetFileException(source, "", "the file holds no sound recipe");
         recipe.Validate(source);
         return recipe;
-    }
-
-    static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message : message[..(end + 1)];
     }
 
     void Validate(string source)
     {
         var check = new RecipeCheck(source);
-        check.Range("$.length", Length, 0.001f, 60f);
-        check.Range("$.sampleRate", SampleRate, 8000, 96000);
-        check.Range("$.gain", Gain, 0.001f, 1f);
-        if (Tones.Count == 0 && Patterns.Count == 0) check.Fail("$", "a sound needs at least one tone or pattern");
-        for (int i = 0; i < Tones.Count; i++) Tones[i].Validate(check, $"$.tones[{i}]", instrument: false);
-        for (int i = 0; i < Patterns.Count; i++) Patterns[i].Validate(check, $"$.patterns[{i}]");
+        check.Range("/length", Length, 0.001f, 60f);
+        check.Range("/sampleRate", SampleRate, 8000, 96000);
+        check.Range("/gain", Gain, 0.001f, 1f);
+        if (Tones.Count == 0 && Patterns.Count == 0) check.Fail("", "a sound needs at least one tone or pattern");
+        for (int i = 0; i < Tones.Count; i++) Tones[i].Validate(check, $"/tones/{i}", instrument: false);
+        for (int i = 0; i < Patterns.Count; i++) Patterns[i].Validate(check, $"/patterns/{i}");
     }
 }
 
@@ -133,23 +126,23 @@ public sealed class ToneRecipe
         if (!instrument && Wave != Waveform.Noise && !hasPitch) check.Fail(at, "a tone needs a frequency or a note");
         if (Frequency.HasValue && Note != null) check.Fail(at, "give a frequency or a note, not both");
         if (SweepTo.HasValue && SweepToNote != null) check.Fail(at, "give sweepTo or sweepToNote, not both");
-        if (Frequency is { } f) check.Range(at + ".frequency", f, 10f, 20000f);
-        if (SweepTo is { } s) check.Range(at + ".sweepTo", s, 10f, 20000f);
-        if (Note != null) check.Note(at + ".note", Note);
-        if (SweepToNote != null) check.Note(at + ".sweepToNote", SweepToNote);
-        check.Range(at + ".start", Start, 0f, 60f);
-        if (Duration is { } d) check.Range(at + ".duration", d, 0.001f, 60f);
-        check.Range(at + ".gain", Gain, 0f, 4f);
-        check.Range(at + ".attack", Attack, 0f, 30f);
-        check.Range(at + ".decay", Decay, 0f, 60f);
-        check.Range(at + ".sustain", Sustain, 0f, 1f);
-        check.Range(at + ".release", Release, 0f, 30f);
-        for (int i = 0; i < Partials.Count; i++) Partials[i].Validate(check, $"{at}.partials[{i}]");
-        Vibrato?.Validate(check, at + ".vibrato");
-        if (Lowpass is { } lp) check.Range(at + ".lowpass", lp, 20f, 20000f);
-        if (LowpassTo is { } lt) check.Range(at + ".lowpassTo", lt, 20f, 20000f);
-        if (LowpassTo.HasValue && !Lowpass.HasValue) check.Fail(at + ".lowpassTo", "a low-pass sweep needs a lowpass start");
-        if (Highpass is { } hp) check.Range(at + ".highpass", hp, 20f, 20000f);
+        if (Frequency is { } f) check.Range(at + "/frequency", f, 10f, 20000f);
+        if (SweepTo is { } s) check.Range(at + "/sweepTo", s, 10f, 20000f);
+        if (Note != null) check.Note(at + "/note", Note);
+        if (SweepToNote != null) check.Note(at + "/sweepToNote", SweepToNote);
+        check.Range(at + "/start", Start, 0f, 60f);
+        if (Duration is { } d) check.Range(at + "/duration", d, 0.001f, 60f);
+        check.Range(at + "/gain", Gain, 0f, 4f);
+        check.Range(at + "/attack", Attack, 0f, 30f);
+        check.Range(at + "/decay", Decay, 0f, 60f);
+        check.Range(at + "/sustain", Sustain, 0f, 1f);
+        check.Range(at + "/release", Release, 0f, 30f);
+        for (int i = 0; i < Partials.Count; i++) Partials[i].Validate(check, $"{at}/partials/{i}");
+        Vibrato?.Validate(check, at + "/vibrato");
+        if (Lowpass is { } lp) check.Range(at + "/lowpass", lp, 20f, 20000f);
+        if (LowpassTo is { } lt) check.Range(at + "/lowpassTo", lt, 20f, 20000f);
+        if (LowpassTo.HasValue && !Lowpass.HasValue) check.Fail(at + "/lowpassTo", "a low-pass sweep needs a lowpass start");
+        if (Highpass is { } hp) check.Range(at + "/highpass", hp, 20f, 20000f);
     }
 }
 
@@ -164,9 +157,9 @@ public sealed class PartialRecipe
 
     internal void Validate(RecipeCheck check, string at)
     {
-        check.Range(at + ".ratio", Ratio, 0.01f, 64f);
-        check.Range(at + ".gain", Gain, 0f, 4f);
-        if (Decay is { } d) check.Range(at + ".decay", d, 0f, 60f);
+        check.Range(at + "/ratio", Ratio, 0.01f, 64f);
+        check.Range(at + "/gain", Gain, 0f, 4f);
+        if (Decay is { } d) check.Range(at + "/decay", d, 0f, 60f);
     }
 }
 
@@ -180,8 +173,8 @@ public sealed class VibratoRecipe
 
     internal void Validate(RecipeCheck check, string at)
     {
-        check.Range(at + ".rate", Rate, 0f, 50f);
-        check.Range(at + ".depth", Depth, 0f, 12f);
+        check.Range(at + "/rate", Rate, 0f, 50f);
+        check.Range(at + "/depth", Depth, 0f, 12f);
     }
 }
 
@@ -204,13 +197,13 @@ public sealed class PatternRecipe
 
     internal void Validate(RecipeCheck check, string at)
     {
-        Instrument.Validate(check, at + ".instrument", instrument: true);
-        check.Range(at + ".beat", Beat, 0.01f, 10f);
-        check.Range(at + ".start", Start, 0f, 60f);
-        check.Range(at + ".repeat", Repeat, 1, 256);
-        if (Repeat > 1) check.Range(at + ".every", Every, 0.01f, 1000f);
-        if (Notes.Count == 0) check.Fail(at + ".notes", "a pattern needs notes");
-        for (int i = 0; i < Notes.Count; i++) Notes[i].Validate(check, $"{at}.notes[{i}]");
+        Instrument.Validate(check, at + "/instrument", instrument: true);
+        check.Range(at + "/beat", Beat, 0.01f, 10f);
+        check.Range(at + "/start", Start, 0f, 60f);
+        check.Range(at + "/repeat", Repeat, 1, 256);
+        if (Repeat > 1) check.Range(at + "/every", Every, 0.01f, 1000f);
+        if (Notes.Count == 0) check.Fail(at + "/notes", "a pattern needs notes");
+        for (int i = 0; i < Notes.Count; i++) Notes[i].Validate(check, $"{at}/notes/{i}");
     }
 }
 
@@ -226,18 +219,18 @@ public sealed class NoteRecipe
 
     internal void Validate(RecipeCheck check, string at)
     {
-        check.Range(at + ".at", At, 0f, 10000f);
-        check.Range(at + ".beats", Beats, 0.01f, 1000f);
-        check.Range(at + ".gain", Gain, 0f, 4f);
-        if (!Pitches.Any()) check.Fail(at + ".note", "a note needs a pitch");
-        foreach (var p in Pitches) check.Note(at + ".note", p);
+        check.Range(at + "/at", At, 0f, 10000f);
+        check.Range(at + "/beats", Beats, 0.01f, 1000f);
+        check.Range(at + "/gain", Gain, 0f, 4f);
+        if (!Pitches.Any()) check.Fail(at + "/note", "a note needs a pitch");
+        foreach (var p in Pitches) check.Note(at + "/note", p);
     }
 }
 
 /// <summary>Turns the first problem found in a recipe into an error that names the file and the key.</summary>
 internal sealed class RecipeCheck(string source)
 {
-    public void Fail(string at, string problem) => throw new InvalidDataException($"{source}: {at}: {problem}.");
+    public void Fail(string at, string problem) => throw new AssetFileException(source, at, problem);
 
     public void Range(string at, float value, float min, float max)
     {

@@ -6,11 +6,11 @@ namespace MorningDiner.Engine;
 /// <summary>Reads small RIFF/WAVE files (PCM 8/16/24/32-bit or 32-bit float, any channel count, mixed to mono) and writes 16-bit mono ones.</summary>
 public static class WavFile
 {
-    /// <exception cref="InvalidDataException">Names <paramref name="source"/> and what is wrong with it.</exception>
+    /// <exception cref="AssetFileException">Names <paramref name="source"/> and what is wrong with it.</exception>
     public static AudioClip Read(ReadOnlySpan<byte> data, string source, string name)
     {
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
-            throw new InvalidDataException($"{source}: not a RIFF/WAVE file.");
+            throw new AssetFileException(source, "", "not a RIFF/WAVE file");
 
         int format = 0, channels = 0, rate = 0, bits = 0;
         ReadOnlySpan<byte> pcm = default;
@@ -25,11 +25,11 @@ public static class WavFile
             {
                 // A truncated final data chunk is common in hand-made files; take what is there.
                 if (id.SequenceEqual("data"u8) && size >= 0) size = data.Length - body;
-                else throw new InvalidDataException($"{source}: chunk '{Encoding.ASCII.GetString(id)}' at byte {pos} runs past the end.");
+                else throw new AssetFileException(source, "", $"chunk '{Encoding.ASCII.GetString(id)}' at byte {pos} runs past the end");
             }
             if (id.SequenceEqual("fmt "u8))
             {
-                if (size < 16) throw new InvalidDataException($"{source}: the format chunk is too short.");
+                if (size < 16) throw new AssetFileException(source, "", "the format chunk is too short");
                 format = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body, 2));
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 2, 2));
                 rate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
@@ -45,17 +45,17 @@ public static class WavFile
             pos = body + size + (size & 1);
         }
 
-        if (!haveFormat) throw new InvalidDataException($"{source}: no format chunk.");
-        if (!haveData) throw new InvalidDataException($"{source}: no data chunk.");
+        if (!haveFormat) throw new AssetFileException(source, "", "no format chunk");
+        if (!haveData) throw new AssetFileException(source, "", "no data chunk");
         bool isFloat = format == 3;
         if (!(format == 1 && bits is 8 or 16 or 24 or 32) && !(isFloat && bits == 32))
-            throw new InvalidDataException($"{source}: format {format} with {bits}-bit samples is not supported (PCM 8/16/24/32-bit or 32-bit float).");
-        if (channels is < 1 or > 8) throw new InvalidDataException($"{source}: {channels} channels.");
-        if (rate is < 8000 or > 192000) throw new InvalidDataException($"{source}: sample rate {rate} Hz.");
+            throw new AssetFileException(source, "", $"format {format} with {bits}-bit samples is not supported (PCM 8/16/24/32-bit or 32-bit float)");
+        if (channels is < 1 or > 8) throw new AssetFileException(source, "", $"{channels} channels");
+        if (rate is < 8000 or > 192000) throw new AssetFileException(source, "", $"sample rate {rate} Hz");
 
         int bytesPerSample = bits / 8, frameBytes = bytesPerSample * channels;
         int frames = pcm.Length / frameBytes;
-        if (frames == 0) throw new InvalidDataException($"{source}: no samples.");
+        if (frames == 0) throw new AssetFileException(source, "", "no samples");
         var mono = new float[frames];
         for (int f = 0; f < frames; f++)
         {

@@ -4,7 +4,7 @@ using MorningDiner.Engine.Tests.Media;
 namespace MorningDiner.Engine.Tests.Animation;
 
 /// <summary>Something coloured, as sprites and texts are.</summary>
-internal sealed class Tint : Component, IColored
+public sealed class Tint : Component, IColored
 {
     public Color Color { get; set; } = Color.White;
 }
@@ -269,7 +269,7 @@ public class AnimatorTests
         var puff = session.CreateObject("Puff", root.Transform);
         var sprite = puff.AddComponent<Tint>();
         var anim = root.AddComponent<Animator>();
-        anim.Controller = AnimatorController.LoadFromContent(MediaTestSession.RepoContent, "anim/vanish");
+        anim.Controller = session.Content.LoadAsset<AnimatorController>("animators/vanish");
         session.Step();
         Assert.False(puff.ActiveSelf);
 

@@ -89,20 +89,20 @@ public class SoundSynthTests
     }
 
     [Theory]
-    [InlineData("""{ "length": 1 }""", "$: a sound needs at least one tone or pattern")]
-    [InlineData("""{ "length": 0, "tones": [ { "note": "A4" } ] }""", "$.length: 0 is outside")]
-    [InlineData("""{ "length": 1, "tones": [ { "wave": "sinus", "note": "A4" } ] }""", "$.tones[0].wave")]
-    [InlineData("""{ "length": 1, "tones": [ { "note": "H4" } ] }""", "$.tones[0].note: 'H4' is not a note name")]
-    [InlineData("""{ "length": 1, "tones": [ { } ] }""", "$.tones[0]: a tone needs a frequency or a note")]
+    [InlineData("""{ "length": 1 }""", "test.json: a sound needs at least one tone or pattern")]
+    [InlineData("""{ "length": 0, "tones": [ { "note": "A4" } ] }""", "test.json /length: 0 is outside")]
+    [InlineData("""{ "length": 1, "tones": [ { "wave": "sinus", "note": "A4" } ] }""", "test.json /tones/0/wave: ")]
+    [InlineData("""{ "length": 1, "tones": [ { "note": "H4" } ] }""", "test.json /tones/0/note: 'H4' is not a note name")]
+    [InlineData("""{ "length": 1, "tones": [ { } ] }""", "test.json /tones/0: a tone needs a frequency or a note")]
     [InlineData("""{ "length": 1, "tones": [ { "note": "A4", "volume": 1 } ] }""", "volume")]
-    [InlineData("""{ "length": 1, "tones": [ { "note": "A4", "partials": [ { "ratio": 0 } ] } ] }""", "$.tones[0].partials[0].ratio")]
-    [InlineData("""{ "length": 1, "patterns": [ { "notes": [ { "note": "C4 X" } ] } ] }""", "$.patterns[0].notes[0].note: 'X'")]
+    [InlineData("""{ "length": 1, "tones": [ { "note": "A4", "partials": [ { "ratio": 0 } ] } ] }""", "test.json /tones/0/partials/0/ratio: ")]
+    [InlineData("""{ "length": 1, "patterns": [ { "notes": [ { "note": "C4 X" } ] } ] }""", "test.json /patterns/0/notes/0/note: 'X'")]
     [InlineData("""{ "length": 1, "patterns": [ { "instrument": { "note": "C4" }, "notes": [ { "note": "C4" } ] } ] }""", "an instrument takes its pitch from the notes")]
-    [InlineData("""{ "length": 1, "tones": [ """, "test.json: $")]
+    [InlineData("""{ "length": 1, "tones": [ """, "(line 1)")]
     public void A_broken_recipe_names_the_file_the_place_and_the_problem(string json, string expected)
     {
-        var e = Assert.Throws<InvalidDataException>(() => SoundRecipe.Parse(json, "test.json"));
-        Assert.StartsWith("test.json: ", e.Message);
+        var e = Assert.Throws<AssetFileException>(() => SoundRecipe.Parse(json, "test.json"));
+        Assert.Equal("test.json", e.File);
         Assert.Contains(expected, e.Message);
     }
 
@@ -130,32 +130,35 @@ public class SoundSynthTests
     public static TheoryData<string> ContentSounds()
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(Path.Combine(MediaTestSession.RepoContent, "sounds")).Order()) data.Add(Path.GetFileName(f));
+        foreach (var f in Directory.GetFiles(Path.Combine(MediaTestSession.RepoContent, "sounds")).Order())
+            data.Add("sounds/" + Path.GetFileNameWithoutExtension(f));
         return data;
     }
 
     [Theory]
     [MemberData(nameof(ContentSounds))]
-    public void Every_game_sound_loads_and_starts_and_ends_without_a_click(string file)
+    public void Every_game_sound_loads_and_starts_and_ends_without_a_click(string asset)
     {
-        var clip = AudioClip.LoadFile(Path.Combine(MediaTestSession.RepoContent, "sounds", file));
+        var session = MediaTestSession.Create();
+        var clip = session.Audio.LoadClip(asset);
+        Assert.NotNull(clip);
+        Assert.Empty(session.LogLines());
         var s = clip.Samples;
         Assert.InRange(Peak(s), 0.2f, 0.95f);
         Assert.InRange(clip.Length, 0.03f, 20f);
         if (clip.Loopable)
             Assert.True(MathF.Abs(s[0] - s[^1]) < 0.01f, "the loop's seam jumps");
         else
-        {
             Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, "the clip starts or ends off zero");
-        }
     }
 
     [Fact]
     public void The_game_has_the_sounds_its_screens_ask_for()
     {
+        var session = MediaTestSession.Create();
         string[] wanted = ["pop", "puff", "star", "starEnd", "win", "cardMusic", "click", "bell", "chime"];
-        foreach (var name in wanted)
-            Assert.NotNull(AudioClip.FindFile(MediaTestSession.RepoContent, "sounds/" + name));
-        Assert.True(AudioClip.LoadFile(AudioClip.FindFile(MediaTestSession.RepoContent, "sounds/cardMusic")!).Loopable);
+        foreach (var name in wanted) Assert.NotNull(session.Audio.LoadClip("sounds/" + name));
+        Assert.True(session.Audio.LoadClip("sounds/cardMusic")!.Loopable);
+        Assert.Empty(session.LogLines());
     }
 }

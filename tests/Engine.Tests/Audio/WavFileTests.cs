@@ -58,20 +58,20 @@ public class WavFileTests
     [MemberData(nameof(BrokenFiles))]
     public void A_broken_file_is_a_clear_error_naming_it(byte[] file, string expected)
     {
-        var e = Assert.Throws<InvalidDataException>(() => WavFile.Read(file, "sounds/bad.wav", "bad"));
+        var e = Assert.Throws<AssetFileException>(() => WavFile.Read(file, "sounds/bad.wav", "bad"));
         Assert.StartsWith("sounds/bad.wav: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
 
     [Fact]
-    public void The_audio_system_loads_a_committed_wav_by_asset_path_and_logs_a_missing_one_once()
+    public void The_audio_system_loads_a_committed_wav_by_asset_path_and_reports_a_missing_or_broken_one_once()
     {
-        string top = Path.Combine(Path.GetTempPath(), "md-wav-" + Guid.NewGuid().ToString("N")[..8]);
-        string root = Path.Combine(top, "content");
+        string root = Path.Combine(Path.GetTempPath(), "md-wav-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(Path.Combine(root, "sounds"));
         try
         {
             File.WriteAllBytes(Path.Combine(root, "sounds", "knock.wav"), WavFile.Encode(MediaTestSession.Clip(0.1f)));
+            File.WriteAllBytes(Path.Combine(root, "sounds", "cracked.wav"), "RIFF...."u8.ToArray());
             var session = MediaTestSession.Create(root);
 
             var knock = session.Audio.LoadClip("sounds/knock");
@@ -81,14 +81,16 @@ public class WavFileTests
 
             Assert.Null(session.Audio.LoadClip("sounds/none"));
             Assert.Null(session.Audio.LoadClip("sounds/none"));
-            Assert.Single(session.LogLines(), l => l.Contains("'sounds/none' not found"));
-
-            File.WriteAllBytes(Path.Combine(top, "outside.wav"), WavFile.Encode(MediaTestSession.Clip(0.1f)));
-            Assert.Null(session.Audio.LoadClip("../outside")); // asset paths cannot leave the content folder
+            Assert.Null(session.Audio.LoadClip("sounds/cracked"));
+            Assert.Null(session.Audio.LoadClip("../outside"));
+            Assert.Equal(3, session.LogLines().Count);
+            Assert.Equal("sounds/none: no such AudioClip asset (looked for sounds/none.json or sounds/none.wav)", session.LogLines()[0]);
+            Assert.Equal("sounds/cracked.wav: not a RIFF/WAVE file", session.LogLines()[1]);
+            Assert.StartsWith("../outside: ", session.LogLines()[2]);
         }
         finally
         {
-            Directory.Delete(top, true);
+            Directory.Delete(root, true);
         }
     }
 }

@@ -12,6 +12,21 @@ internal static class MediaTestSession
         ContentRoot = contentRoot ?? RepoContent,
     });
 
+    /// <summary>A session over the game's content with tests/fixtures/media laid over it, and the test components registered.</summary>
+    public static GameSession WithFixtures()
+    {
+        var session = new GameSession(new GameSessionOptions
+        {
+            Seed = 1,
+            Log = new ConsoleLog { Echo = false },
+            ContentRoot = RepoContent,
+            OverlayContentRoots = [Path.Combine(Path.GetDirectoryName(RepoContent)!, "tests", "fixtures", "media")],
+        });
+        session.Content.Registry.Register<Animation.Tint>();
+        session.Content.Registry.Register<Particles.FakeSurface>();
+        return session;
+    }
+
     public static void Step(this GameSession session, int frames = 1)
     {
         for (int i = 0; i < frames; i++) session.Frame(Frame);

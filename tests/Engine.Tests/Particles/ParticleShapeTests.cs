@@ -4,9 +4,10 @@ using MorningDiner.Engine.Tests.Media;
 namespace MorningDiner.Engine.Tests.Particles;
 
 /// <summary>A flat surface of triangles given in world space, standing in for a mesh renderer.</summary>
-internal sealed class FakeSurface : Component, IMeshSurface
+public sealed class FakeSurface : Component, IMeshSurface
 {
-    public List<(Vector3 A, Vector3 B, Vector3 C)> Triangles { get; } = new();
+    /// <summary>A unit triangle facing the viewer unless a test gives others.</summary>
+    public List<(Vector3 A, Vector3 B, Vector3 C)> Triangles { get; } = [(new(0, 0, 0), new(0, 1, 0), new(1, 0, 0))];
     public int TriangleCount => Triangles.Count;
 
     public void GetWorldTriangle(int index, out Vector3 a, out Vector3 b, out Vector3 c)
@@ -94,8 +95,7 @@ public class ParticleShapeTests
         var surfaceObject = session.CreateObject("egg");
         surfaceObject.Transform.Position = new Vector3(10, 0, 0);
         var surface = surfaceObject.AddComponent<FakeSurface>();
-        // A unit triangle and one three times its area, both facing the viewer (−z).
-        surface.Triangles.Add((new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)));
+        // The unit triangle and one three times its area, both facing the viewer (−z).
         surface.Triangles.Add((new(2, 0, 0), new(2, 3, 0), new(3, 0, 0)));
 
         var ps = Emit(new ParticleShapeModule { Type = ParticleShapeType.MeshSurface, MeshSource = surface }, 4000);
@@ -118,7 +118,6 @@ public class ParticleShapeTests
     {
         var surfaceObject = session.CreateObject("food");
         var surface = surfaceObject.AddComponent<FakeSurface>();
-        surface.Triangles.Add((new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)));
 
         var ps = session.CreateObject("bubbles").AddComponent<ParticleSystem>();
         ps.Main = new ParticleMainModule { SimulationSpace = ParticleSimulationSpace.World, StartLifetime = 100f };

@@ -36,7 +36,7 @@ public class ParticleSystemTests
         var ps = NewSystem(p =>
         {
             p.Main.Looping = true;
-            p.Emission.Bursts = [new ParticleBurst(0f, 5f), new ParticleBurst(0.5f, 3f, Cycles: 2, Interval: 0.2f)];
+            p.Emission.Bursts = [new ParticleBurst(0f, 5f), new ParticleBurst(0.5f, 3f, cycles: 2, interval: 0.2f)];
         });
         ps.Play();
         var counts = new List<int>();

@@ -49,9 +49,23 @@ public sealed class AnimationClip
         AllowTrailingCommas = true,
     };
 
-    public static AnimationClip LoadFile(string file, string name) => Parse(File.ReadAllText(file), file, name);
+    public static AnimationClip LoadFile(string file, string name, string? source = null) => Parse(File.ReadAllText(file), source ?? file, name);
 
-    /// <exception cref="InvalidDataException">Names <paramref name="source"/>, the JSON location and the problem.</exception>
+    /// <summary>The content loader's reader of clip assets ("anim/puff" → anim/puff.json).</summary>
+    public static AnimationClip? Load(AssetLoadContext context)
+    {
+        try
+        {
+            return LoadFile(context.FilePath, context.AssetPath, context.RelativeFile);
+        }
+        catch (AssetFileException e)
+        {
+            e.ReportTo(context);
+            return null;
+        }
+    }
+
+    /// <exception cref="AssetFileException">Names <paramref name="source"/>, the JSON pointer and the problem.</exception>
     public static AnimationClip Parse(string json, string source, string name)
     {
         ClipFile? data;
@@ -61,44 +75,45 @@ public sealed class AnimationClip
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: {(string.IsNullOrEmpty(e.Path) ? "$" : e.Path)} (line {e.LineNumber + 1}): {e.Message.Split(" Path:")[0]}", e);
+            throw new AssetFileException(source, AssetFileException.PointerOf(e.Path), $"{AssetFileException.Brief(e.Message)} (line {e.LineNumber + 1})", e);
         }
-        if (data == null) throw new InvalidDataException($"{source}: $: the file holds no clip.");
+        AssetFileException Fail(string at, string problem) => new(source, at, problem);
+        if (data == null) throw Fail("", "the file holds no clip");
 
         var curves = new List<AnimationCurveBinding>();
         float lastKey = 0;
         for (int i = 0; i < data.Curves.Count; i++)
         {
             var c = data.Curves[i];
-            string at = $"$.curves[{i}]";
-            if (c.Property == null) throw new InvalidDataException($"{source}: {at}: a curve needs a property.");
-            if (!AnimationProperty.TryParse(c.Property, out var prop))
-                throw new InvalidDataException($"{source}: {at}.property: '{c.Property}' is not animatable ({AnimationProperty.Known}).");
-            if (c.Keys == null) throw new InvalidDataException($"{source}: {at}: a curve needs keys.");
-            var curve = c.Keys;
+            string at = $"/curves/{i}";
+            if (c.Property == null) throw Fail(at, "a curve needs a property");
+            if (!AnimationProperty.TryParse(c.Property!, out var prop))
+                throw Fail(at + "/property", $"'{c.Property}' is not animatable ({AnimationProperty.Known})");
+            if (c.Keys == null) throw Fail(at, "a curve needs keys");
+            var curve = c.Keys!;
             var mode = prop.Channel == AnimatedChannel.Active ? KeyInterpolation.Step : c.Mode;
             if (mode != KeyInterpolation.Linear)
                 curve = new Curve(curve.Keys.Select(k => k.Interpolation == KeyInterpolation.Linear && k.InTangent == null && k.OutTangent == null ? k with { Interpolation = mode } : k).ToArray());
             foreach (var k in curve.Keys)
-                if (k.Time < 0) throw new InvalidDataException($"{source}: {at}.keys: a key at {k.Time} s is before the start.");
+                if (k.Time < 0) throw Fail(at + "/keys", $"a key at {k.Time} s is before the start");
             lastKey = MathF.Max(lastKey, curve.EndTime);
-            curves.Add(new AnimationCurveBinding(c.Path ?? "", c.Property, prop, curve));
+            curves.Add(new AnimationCurveBinding(c.Path ?? "", c.Property!, prop, curve));
         }
 
         var events = new List<AnimationEventKey>();
         for (int i = 0; i < data.Events.Count; i++)
         {
             var e = data.Events[i];
-            string at = $"$.events[{i}]";
-            if (string.IsNullOrWhiteSpace(e.Function)) throw new InvalidDataException($"{source}: {at}: an event needs a function.");
-            if (!(e.Time >= 0)) throw new InvalidDataException($"{source}: {at}.time: {e.Time} is before the start.");
+            string at = $"/events/{i}";
+            if (string.IsNullOrWhiteSpace(e.Function)) throw Fail(at, "an event needs a function");
+            if (!(e.Time >= 0)) throw Fail(at + "/time", $"{e.Time} is before the start");
             lastKey = MathF.Max(lastKey, e.Time);
-            events.Add(new AnimationEventKey(e.Time, e.Function, e.Parameter));
+            events.Add(new AnimationEventKey(e.Time, e.Function!, e.Parameter));
         }
 
         float length = data.Length ?? lastKey;
-        if (!(length >= 0) || !float.IsFinite(length)) throw new InvalidDataException($"{source}: $.length: {length} is not a length in seconds.");
-        if (curves.Count == 0 && events.Count == 0) throw new InvalidDataException($"{source}: $: a clip needs curves or events.");
+        if (!(length >= 0) || !float.IsFinite(length)) throw Fail("/length", $"{length} is not a length in seconds");
+        if (curves.Count == 0 && events.Count == 0) throw Fail("", "a clip needs curves or events");
         return new AnimationClip(name, length, data.Loop, curves, events);
     }
 

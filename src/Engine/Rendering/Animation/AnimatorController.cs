@@ -36,7 +36,7 @@ public sealed record AnimatorTransition(AnimatorState? From, AnimatorState To, s
 
 /// <summary>
 /// States with clips, a default state, and transitions on named triggers or exit times
-/// (content/anim/*.controller.json). Immutable once loaded.
+/// (content/animators/*.json; their clips are anim/… assets). Immutable once loaded.
 /// </summary>
 /// <remarks>
 /// <code>
@@ -81,39 +81,20 @@ public sealed class AnimatorController
     }
 
     /// <summary>
-    /// Loads a controller file; <paramref name="clips"/> gives the clip of an asset path ("anim/puff")
-    /// and may throw <see cref="InvalidDataException"/> for a broken clip.
+    /// The content loader's reader of controller assets ("animators/vanish" → animators/vanish.json);
+    /// <paramref name="clips"/> gives the clip of an asset path ("anim/puff"), or null when it cannot.
     /// </summary>
-    public static AnimatorController LoadFile(string file, string name, Func<string, AnimationClip> clips) =>
-        Parse(File.ReadAllText(file), file, name, clips);
-
-    /// <summary>
-    /// Loads an asset by path from a content folder: "anim/vanish" is anim/vanish.controller.json,
-    /// its clips "anim/puff" are anim/puff.json. Each clip file is read once per call.
-    /// </summary>
-    /// <exception cref="InvalidDataException">A file is missing or broken, or a path leads out of the content folder.</exception>
-    public static AnimatorController LoadFromContent(string contentRoot, string assetPath)
+    public static AnimatorController? Load(AssetLoadContext context, Func<string, AnimationClip?> clips)
     {
-        var cache = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
-        AnimationClip Clip(string path)
+        try
         {
-            if (cache.TryGetValue(path, out var c)) return c;
-            string file = InsideContent(contentRoot, path + ".json");
-            if (!File.Exists(file)) throw new InvalidDataException($"{file}: the clip '{path}' does not exist.");
-            return cache[path] = AnimationClip.LoadFile(file, path);
+            return Parse(File.ReadAllText(context.FilePath), context.RelativeFile, context.AssetPath, clips);
         }
-        string file = InsideContent(contentRoot, assetPath + ".controller.json");
-        if (!File.Exists(file)) throw new InvalidDataException($"{file}: the controller '{assetPath}' does not exist.");
-        return LoadFile(file, assetPath, Clip);
-    }
-
-    /// <summary>A file of the content folder; asset paths that would lead out of it are refused.</summary>
-    static string InsideContent(string contentRoot, string relative)
-    {
-        string root = Path.GetFullPath(contentRoot), file = Path.GetFullPath(Path.Combine(root, relative));
-        if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new InvalidDataException($"{relative}: asset paths stay inside the content folder.");
-        return file;
+        catch (AssetFileException e)
+        {
+            e.ReportTo(context);
+            return null;
+        }
     }
 
     static readonly JsonSerializerOptions options = new()
@@ -124,8 +105,8 @@ public sealed class AnimatorController
         AllowTrailingCommas = true,
     };
 
-    /// <exception cref="InvalidDataException">Names <paramref name="source"/>, the JSON location and the problem.</exception>
-    public static AnimatorController Parse(string json, string source, string name, Func<string, AnimationClip> clips)
+    /// <exception cref="AssetFileException">Names <paramref name="source"/>, the JSON pointer and the problem.</exception>
+    public static AnimatorController Parse(string json, string source, string name, Func<string, AnimationClip?> clips)
     {
         ControllerFile? data;
         try
@@ -134,27 +115,27 @@ public sealed class AnimatorController
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: {(string.IsNullOrEmpty(e.Path) ? "$" : e.Path)} (line {e.LineNumber + 1}): {e.Message.Split(" Path:")[0]}", e);
+            throw new AssetFileException(source, AssetFileException.PointerOf(e.Path), $"{AssetFileException.Brief(e.Message)} (line {e.LineNumber + 1})", e);
         }
-        if (data == null) throw new InvalidDataException($"{source}: $: the file holds no controller.");
-        void Fail(string at, string problem) => throw new InvalidDataException($"{source}: {at}: {problem}.");
+        AssetFileException Fail(string at, string problem) => new(source, at, problem);
+        if (data == null) throw Fail("", "the file holds no controller");
 
-        if (data.States.Count == 0) Fail("$.states", "a controller needs at least one state");
+        if (data.States.Count == 0) throw Fail("/states", "a controller needs at least one state");
         var states = new List<AnimatorState>();
         var names = new Dictionary<string, AnimatorState>(StringComparer.Ordinal);
         for (int i = 0; i < data.States.Count; i++)
         {
             var s = data.States[i];
-            string at = $"$.states[{i}]";
-            if (string.IsNullOrWhiteSpace(s.Name)) Fail(at, "a state needs a name");
-            if (s.Name == "any") Fail(at + ".name", "'any' stands for every state in transitions and cannot name one");
-            if (names.ContainsKey(s.Name!)) Fail(at + ".name", $"a second state named '{s.Name}'");
-            if (!float.IsFinite(s.Speed)) Fail(at + ".speed", "not a number");
+            string at = $"/states/{i}";
+            if (string.IsNullOrWhiteSpace(s.Name)) throw Fail(at, "a state needs a name");
+            if (s.Name == "any") throw Fail(at + "/name", "'any' stands for every state in transitions and cannot name one");
+            if (names.ContainsKey(s.Name!)) throw Fail(at + "/name", $"a second state named '{s.Name}'");
+            if (!float.IsFinite(s.Speed)) throw Fail(at + "/speed", "not a number");
             AnimationClip? clip = null;
             if (s.Clip != null)
             {
-                try { clip = clips(s.Clip); }
-                catch (InvalidDataException e) { Fail(at + ".clip", e.Message); }
+                clip = clips(s.Clip);
+                if (clip == null) throw Fail(at + "/clip", $"the clip '{s.Clip}' could not be loaded");
             }
             var state = new AnimatorState(s.Name!, clip, s.Speed);
             states.Add(state);
@@ -163,25 +144,25 @@ public sealed class AnimatorController
 
         var triggers = new HashSet<string>(data.Triggers, StringComparer.Ordinal);
         AnimatorState? defaultState = data.DefaultState == null ? states[0] : names.GetValueOrDefault(data.DefaultState);
-        if (defaultState == null) Fail("$.defaultState", $"there is no state '{data.DefaultState}'");
+        if (defaultState == null) throw Fail("/defaultState", $"there is no state '{data.DefaultState}'");
 
         var anyState = new List<AnimatorTransition>();
         for (int i = 0; i < data.Transitions.Count; i++)
         {
             var t = data.Transitions[i];
-            string at = $"$.transitions[{i}]";
+            string at = $"/transitions/{i}";
             AnimatorState? from = null;
             if (t.From != "any" && (t.From == null || !names.TryGetValue(t.From, out from)))
-                Fail(at + ".from", t.From == null ? "a transition needs a from state (or \"any\")" : $"there is no state '{t.From}'");
-            if (t.To == null || !names.TryGetValue(t.To, out var to)) { Fail(at + ".to", $"there is no state '{t.To}'"); return null!; }
-            if (t.Trigger == null && t.ExitTime == null) Fail(at, "a transition needs a trigger or an exit time");
-            if (t.Trigger != null && !triggers.Contains(t.Trigger)) Fail(at + ".trigger", $"'{t.Trigger}' is not among the triggers");
-            if (t.ExitTime is { } x && !(x >= 0)) Fail(at + ".exitTime", $"{x} is not a fraction of the state's length");
-            if (!(t.Duration >= 0)) Fail(at + ".duration", $"{t.Duration} is not a number of seconds");
+                throw Fail(at + "/from", t.From == null ? "a transition needs a from state (or \"any\")" : $"there is no state '{t.From}'");
+            if (t.To == null || !names.TryGetValue(t.To, out var to)) throw Fail(at + "/to", $"there is no state '{t.To}'");
+            if (t.Trigger == null && t.ExitTime == null) throw Fail(at, "a transition needs a trigger or an exit time");
+            if (t.Trigger != null && !triggers.Contains(t.Trigger)) throw Fail(at + "/trigger", $"'{t.Trigger}' is not among the triggers");
+            if (t.ExitTime is { } x && !(x >= 0)) throw Fail(at + "/exitTime", $"{x} is not a fraction of the state's length");
+            if (!(t.Duration >= 0)) throw Fail(at + "/duration", $"{t.Duration} is not a number of seconds");
             var transition = new AnimatorTransition(from, to, t.Trigger, t.ExitTime, t.Duration, t.CanTransitionToSelf ?? true);
             if (from == null) anyState.Add(transition); else from.transitions.Add(transition);
         }
-        return new AnimatorController(name, states, defaultState!, anyState, triggers);
+        return new AnimatorController(name, states, defaultState, anyState, triggers);
     }
 
     sealed class ControllerFile

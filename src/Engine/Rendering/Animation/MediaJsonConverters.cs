@@ -1,79 +1,35 @@
-using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace MorningDiner.Engine;
 
-// JSON forms of the value types of particles and animation, so that any loader that hands these
-// types to System.Text.Json reads the short forms authors write.
+// JSON forms of the value types of particles and animation (the content reader hands types with
+// their own converter to System.Text.Json), so authors write the short forms.
 
 internal static class JsonRead
 {
     public static float Number(ref Utf8JsonReader r, string what)
     {
-        if (r.TokenType != JsonTokenType.Number) throw new JsonException($"{what}: expected a number, found {r.TokenType}.");
+        if (r.TokenType != JsonTokenType.Number) throw new JsonException($"{what}: expected a number, found {r.TokenType}");
         float v = r.GetSingle();
-        if (!float.IsFinite(v)) throw new JsonException($"{what}: {v} is not a finite number.");
+        if (!float.IsFinite(v)) throw new JsonException($"{what}: {v} is not a finite number");
         return v;
     }
 
     public static Color Colour(ref Utf8JsonReader r)
     {
         if (r.TokenType == JsonTokenType.String && Color.TryParseHex(r.GetString()!, out var c)) return c;
-        throw new JsonException($"expected a colour as \"#RRGGBB\" or \"#RRGGBBAA\", found {Describe(ref r)}.");
+        throw new JsonException($"expected a colour as \"#RRGGBB\" or \"#RRGGBBAA\", found {Describe(ref r)}");
     }
 
     public static string Describe(ref Utf8JsonReader r) => r.TokenType == JsonTokenType.String ? $"\"{r.GetString()}\"" : r.TokenType.ToString();
 
     public static void Expect(ref Utf8JsonReader r, JsonTokenType token, string what)
     {
-        if (r.TokenType != token) throw new JsonException($"{what}: expected {token}, found {r.TokenType}.");
+        if (r.TokenType != token) throw new JsonException($"{what}: expected {token}, found {r.TokenType}");
     }
 
     public static void WriteColour(Utf8JsonWriter w, Color c) => w.WriteStringValue($"#{c.R8:X2}{c.G8:X2}{c.B8:X2}{c.A8:X2}");
-}
-
-/// <summary>[x, y, z] or { "x": …, "y": …, "z": … }.</summary>
-internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
-{
-    public override Vector3 Read(ref Utf8JsonReader r, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (r.TokenType == JsonTokenType.StartArray)
-        {
-            Span<float> v = stackalloc float[3];
-            int n = 0;
-            while (r.Read() && r.TokenType != JsonTokenType.EndArray)
-            {
-                if (n == 3) throw new JsonException("a vector has three numbers.");
-                v[n++] = JsonRead.Number(ref r, "vector");
-            }
-            if (n != 3) throw new JsonException("a vector has three numbers.");
-            return new Vector3(v[0], v[1], v[2]);
-        }
-        JsonRead.Expect(ref r, JsonTokenType.StartObject, "vector");
-        var result = Vector3.Zero;
-        while (r.Read() && r.TokenType != JsonTokenType.EndObject)
-        {
-            string name = r.GetString()!.ToLowerInvariant();
-            r.Read();
-            float x = JsonRead.Number(ref r, "vector." + name);
-            switch (name)
-            {
-                case "x": result.X = x; break;
-                case "y": result.Y = x; break;
-                case "z": result.Z = x; break;
-                default: throw new JsonException($"a vector has x, y and z, not '{name}'.");
-            }
-        }
-        return result;
-    }
-
-    public override void Write(Utf8JsonWriter w, Vector3 value, JsonSerializerOptions options)
-    {
-        w.WriteStartArray();
-        w.WriteNumberValue(value.X); w.WriteNumberValue(value.Y); w.WriteNumberValue(value.Z);
-        w.WriteEndArray();
-    }
 }
 
 internal sealed class CurveJsonConverter : JsonConverter<Curve>
@@ -89,7 +45,7 @@ internal sealed class CurveJsonConverter : JsonConverter<Curve>
             {
                 r.Read(); float t = JsonRead.Number(ref r, "curve key time");
                 r.Read(); float v = JsonRead.Number(ref r, "curve key value");
-                if (!r.Read() || r.TokenType != JsonTokenType.EndArray) throw new JsonException("a curve key is [time, value].");
+                if (!r.Read() || r.TokenType != JsonTokenType.EndArray) throw new JsonException("a curve key is [time, value]");
                 keys.Add(new Keyframe(t, v));
                 continue;
             }
@@ -108,12 +64,12 @@ internal sealed class CurveJsonConverter : JsonConverter<Curve>
                     case "out": tout = JsonRead.Number(ref r, "curve key out-tangent"); break;
                     case "mode":
                         if (r.TokenType != JsonTokenType.String || !Enum.TryParse(r.GetString(), true, out mode))
-                            throw new JsonException($"a key's mode is linear, smooth or step, not {JsonRead.Describe(ref r)}.");
+                            throw new JsonException($"a key's mode is linear, smooth or step, not {JsonRead.Describe(ref r)}");
                         break;
-                    default: throw new JsonException($"a curve key has t, v, in, out and mode, not '{name}'.");
+                    default: throw new JsonException($"a curve key has t, v, in, out and mode, not '{name}'");
                 }
             }
-            if (time == null || value == null) throw new JsonException("a curve key needs t and v.");
+            if (time == null || value == null) throw new JsonException("a curve key needs t and v");
             keys.Add(new Keyframe(time.Value, value.Value, tin, tout, mode));
         }
         try
@@ -122,7 +78,7 @@ internal sealed class CurveJsonConverter : JsonConverter<Curve>
         }
         catch (ArgumentException e)
         {
-            throw new JsonException(e.Message.Split(" (Parameter")[0]);
+            throw new JsonException(e.Message.Split(" (Parameter")[0].TrimEnd('.'));
         }
     }
 
@@ -163,13 +119,13 @@ internal sealed class GradientJsonConverter : JsonConverter<Gradient>
                 r.Read();
                 if (name is "t" or "time") t = JsonRead.Number(ref r, "gradient key time");
                 else if (name is "color" or "colour") c = JsonRead.Colour(ref r);
-                else throw new JsonException($"a gradient key has t and color, not '{name}'.");
+                else throw new JsonException($"a gradient key has t and color, not '{name}'");
             }
-            if (t == null || c == null) throw new JsonException("a gradient key needs t and color.");
+            if (t == null || c == null) throw new JsonException("a gradient key needs t and color");
             timed.Add((t.Value, c.Value));
         }
-        if (spread.Count > 0 && timed.Count > 0) throw new JsonException("a gradient lists plain colours or timed keys, not both.");
-        if (spread.Count == 0 && timed.Count == 0) throw new JsonException("a gradient needs at least one colour.");
+        if (spread.Count > 0 && timed.Count > 0) throw new JsonException("a gradient lists plain colours or timed keys, not both");
+        if (spread.Count == 0 && timed.Count == 0) throw new JsonException("a gradient needs at least one colour");
         if (timed.Count > 0) return new Gradient(timed.ToArray());
         if (spread.Count == 1) return Gradient.Constant(spread[0]);
         return new Gradient(spread.Select((c, i) => (i / (float)(spread.Count - 1), c)).ToArray());

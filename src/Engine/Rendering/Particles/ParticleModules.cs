@@ -1,12 +1,11 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
 
 namespace MorningDiner.Engine;
 
-// The settings of a particle system, grouped as authors think of them. Each group is copied when it
-// is assigned to a system, so a template and its copies never share settings.
+// The settings of a particle system, grouped as authors think of them. Content writes each group as
+// an object of its members ("Main": { "StartLifetime": [1, 2], … }). A group is copied when it is
+// assigned to a system, so a template and its copies never share settings.
 
-[JsonConverter(typeof(JsonStringEnumConverter<ParticleSimulationSpace>))]
 public enum ParticleSimulationSpace
 {
     /// <summary>Particles move with the system's object.</summary>
@@ -20,50 +19,75 @@ public enum ParticleSimulationSpace
 public sealed class ParticleMainModule
 {
     /// <summary>Seconds of one emission cycle; bursts are timed within it.</summary>
-    public float Duration { get; set; } = 5f;
-    public bool Looping { get; set; } = true;
-    public float StartDelay { get; set; }
-    public ParticleRange StartLifetime { get; set; } = 5f;
-    public ParticleRange StartSpeed { get; set; } = 5f;
-    public ParticleRange StartSize { get; set; } = 1f;
+    [Authored] public float Duration { get; set; } = 5f;
+    [Authored] public bool Looping { get; set; } = true;
+    [Authored] public float StartDelay { get; set; }
+    [Authored] public ParticleRange StartLifetime { get; set; } = 5f;
+    [Authored] public ParticleRange StartSpeed { get; set; } = 5f;
+    [Authored] public ParticleRange StartSize { get; set; } = 1f;
 
     /// <summary>Degrees, counter-clockwise on screen.</summary>
-    public ParticleRange StartRotation { get; set; }
+    [Authored] public ParticleRange StartRotation { get; set; }
 
     /// <summary>Degrees per second.</summary>
-    public ParticleRange AngularVelocity { get; set; }
-    public ColorRange StartColor { get; set; } = Color.White;
+    [Authored] public ParticleRange AngularVelocity { get; set; }
+    [Authored] public ColorRange StartColor { get; set; } = Color.White;
 
     /// <summary>Multiplies the world's gravity (9.81 units/s² down).</summary>
-    public float GravityModifier { get; set; }
-    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    [Authored] public float GravityModifier { get; set; }
+    [Authored] public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
     /// <summary>Scales the system's time: 2 runs it twice as fast.</summary>
-    public float SimulationSpeed { get; set; } = 1f;
-    public int MaxParticles { get; set; } = 1000;
+    [Authored] public float SimulationSpeed { get; set; } = 1f;
+    [Authored] public int MaxParticles { get; set; } = 1000;
 
     public ParticleMainModule Clone() => (ParticleMainModule)MemberwiseClone();
 }
 
 /// <summary>A number of particles emitted at a time into each cycle, repeated <see cref="Cycles"/> times (0: every interval, for ever).</summary>
-public sealed record ParticleBurst(float Time, ParticleRange Count, int Cycles = 1, float Interval = 0.01f);
+public sealed class ParticleBurst
+{
+    public ParticleBurst() { }
+
+    public ParticleBurst(float time, ParticleRange count, int cycles = 1, float interval = 0.01f)
+    {
+        Time = time;
+        Count = count;
+        Cycles = cycles;
+        Interval = interval;
+    }
+
+    /// <summary>Seconds into the cycle.</summary>
+    [Authored] public float Time { get; set; }
+    [Authored] public ParticleRange Count { get; set; } = 10f;
+    [Authored] public int Cycles { get; set; } = 1;
+
+    /// <summary>Seconds between the repeats.</summary>
+    [Authored] public float Interval { get; set; } = 0.01f;
+
+    public ParticleBurst Clone() => (ParticleBurst)MemberwiseClone();
+}
 
 /// <summary>How many particles appear: steadily over time, per unit the emitter moves, and in bursts.</summary>
 public sealed class ParticleEmissionModule
 {
-    public bool Enabled { get; set; } = true;
+    [Authored] public bool Enabled { get; set; } = true;
 
     /// <summary>Particles per second.</summary>
-    public ParticleRange RateOverTime { get; set; } = 10f;
+    [Authored] public ParticleRange RateOverTime { get; set; } = 10f;
 
     /// <summary>Particles per world unit that the emitting surface (or the system's object) travels.</summary>
-    public ParticleRange RateOverDistance { get; set; }
-    public IReadOnlyList<ParticleBurst> Bursts { get; set; } = Array.Empty<ParticleBurst>();
+    [Authored] public ParticleRange RateOverDistance { get; set; }
+    [Authored] public List<ParticleBurst> Bursts { get; set; } = new();
 
-    public ParticleEmissionModule Clone() => (ParticleEmissionModule)MemberwiseClone();
+    public ParticleEmissionModule Clone()
+    {
+        var copy = (ParticleEmissionModule)MemberwiseClone();
+        copy.Bursts = Bursts.Select(b => b.Clone()).ToList();
+        return copy;
+    }
 }
 
-[JsonConverter(typeof(JsonStringEnumConverter<ParticleShapeType>))]
 public enum ParticleShapeType
 {
     /// <summary>From the centre, in random directions.</summary>
@@ -91,35 +115,34 @@ public enum ParticleShapeType
 /// </summary>
 public sealed class ParticleShapeModule
 {
-    public bool Enabled { get; set; } = true;
-    public ParticleShapeType Type { get; set; } = ParticleShapeType.Cone;
-    public float Radius { get; set; } = 1f;
+    [Authored] public bool Enabled { get; set; } = true;
+    [Authored] public ParticleShapeType Type { get; set; } = ParticleShapeType.Cone;
+    [Authored] public float Radius { get; set; } = 1f;
 
     /// <summary>0 emits from the rim (surface) only, 1 from the whole area (volume).</summary>
-    public float RadiusThickness { get; set; } = 1f;
+    [Authored] public float RadiusThickness { get; set; } = 1f;
 
     /// <summary>Degrees the cone opens from its axis.</summary>
-    public float Angle { get; set; } = 25f;
+    [Authored] public float Angle { get; set; } = 25f;
 
     /// <summary>Degrees of the circle used, counter-clockwise from +x.</summary>
-    public float Arc { get; set; } = 360f;
+    [Authored] public float Arc { get; set; } = 360f;
 
-    [JsonConverter(typeof(Vector3JsonConverter))]
-    public Vector3 BoxSize { get; set; } = Vector3.One;
+    [Authored] public Vector3 BoxSize { get; set; } = Vector3.One;
 
-    [JsonConverter(typeof(Vector3JsonConverter))]
-    public Vector3 Position { get; set; }
+    [Authored] public Vector3 Position { get; set; }
 
     /// <summary>Euler degrees (z, then x, then y).</summary>
-    [JsonConverter(typeof(Vector3JsonConverter))]
-    public Vector3 Rotation { get; set; }
+    [Authored] public Vector3 Rotation { get; set; }
 
     /// <summary>0 keeps the shape's directions; 1 sends every particle a random way.</summary>
-    public float RandomizeDirection { get; set; }
+    [Authored] public float RandomizeDirection { get; set; }
 
-    /// <summary>The surface of <see cref="ParticleShapeType.MeshSurface"/>; nothing is emitted while it is missing or destroyed.</summary>
-    [JsonIgnore]
-    public IMeshSurface? MeshSource { get; set; }
+    /// <summary>
+    /// The surface of <see cref="ParticleShapeType.MeshSurface"/> (content: <c>{ "ref": "Egg/Mesh" }</c>, or set by code);
+    /// nothing is emitted while it is missing or destroyed.
+    /// </summary>
+    [Authored] public IMeshSurface? MeshSource { get; set; }
 
     public ParticleShapeModule Clone() => (ParticleShapeModule)MemberwiseClone();
 }
@@ -127,14 +150,13 @@ public sealed class ParticleShapeModule
 /// <summary>Extra motion over a particle's life: a steady drift added to its velocity, and air drag.</summary>
 public sealed class ParticleVelocityModule
 {
-    public bool Enabled { get; set; }
+    [Authored] public bool Enabled { get; set; }
 
     /// <summary>Units per second in the simulation space, added on top of the particle's own velocity.</summary>
-    [JsonConverter(typeof(Vector3JsonConverter))]
-    public Vector3 Linear { get; set; }
+    [Authored] public Vector3 Linear { get; set; }
 
     /// <summary>The fraction of speed lost per second (0 none, 1 about two thirds in a second).</summary>
-    public float Drag { get; set; }
+    [Authored] public float Drag { get; set; }
 
     public ParticleVelocityModule Clone() => (ParticleVelocityModule)MemberwiseClone();
 }
@@ -142,8 +164,8 @@ public sealed class ParticleVelocityModule
 /// <summary>The start size multiplied by a curve over the particle's life (0 at birth, 1 at death).</summary>
 public sealed class ParticleSizeModule
 {
-    public bool Enabled { get; set; }
-    public Curve Size { get; set; } = Curve.Constant(1f);
+    [Authored] public bool Enabled { get; set; }
+    [Authored] public Curve Size { get; set; } = Curve.Constant(1f);
 
     public ParticleSizeModule Clone() => (ParticleSizeModule)MemberwiseClone();
 }
@@ -151,29 +173,28 @@ public sealed class ParticleSizeModule
 /// <summary>The start colour multiplied by a gradient over the particle's life.</summary>
 public sealed class ParticleColorModule
 {
-    public bool Enabled { get; set; }
-    public Gradient Color { get; set; } = Gradient.Constant(Engine.Color.White);
+    [Authored] public bool Enabled { get; set; }
+    [Authored] public Gradient Color { get; set; } = Gradient.Constant(Engine.Color.White);
 
     public ParticleColorModule Clone() => (ParticleColorModule)MemberwiseClone();
 }
 
 /// <summary>The picture drawn for each particle.</summary>
-[JsonConverter(typeof(JsonStringEnumConverter<ParticleSprite>))]
 public enum ParticleSprite { Circle, SoftCircle, Square, Star, Ring, Texture }
 
 /// <summary>How the renderer draws the particles: a generated shape or a texture, blended normally or added as light.</summary>
 public sealed class ParticleRendererModule
 {
-    public ParticleSprite Sprite { get; set; } = ParticleSprite.SoftCircle;
+    [Authored] public ParticleSprite Sprite { get; set; } = ParticleSprite.SoftCircle;
 
     /// <summary>The texture asset for <see cref="ParticleSprite.Texture"/> ("textures/bubble").</summary>
-    public string? Texture { get; set; }
+    [Authored] public string? Texture { get; set; }
 
     /// <summary>Adds the particles' light to what is behind (sparkles, glows) instead of covering it.</summary>
-    public bool Additive { get; set; }
+    [Authored] public bool Additive { get; set; }
 
     /// <summary>Among transparent things at the same depth, higher orders are drawn later (on top).</summary>
-    public int SortingOrder { get; set; }
+    [Authored] public int SortingOrder { get; set; }
 
     public ParticleRendererModule Clone() => (ParticleRendererModule)MemberwiseClone();
 }

@@ -37,10 +37,10 @@ internal sealed class ParticleRangeJsonConverter : JsonConverter<ParticleRange>
     public override ParticleRange Read(ref Utf8JsonReader r, Type typeToConvert, JsonSerializerOptions options)
     {
         if (r.TokenType == JsonTokenType.Number) return new(JsonRead.Number(ref r, "range"));
-        JsonRead.Expect(ref r, JsonTokenType.StartArray, "range");
+        if (r.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected a number or [min, max], found {JsonRead.Describe(ref r)}");
         r.Read(); float min = JsonRead.Number(ref r, "range min");
         r.Read(); float max = JsonRead.Number(ref r, "range max");
-        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) throw new JsonException("a range is a number or [min, max].");
+        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) throw new JsonException("a range is a number or [min, max]");
         return new(min, max);
     }
 
@@ -56,10 +56,10 @@ internal sealed class ColorRangeJsonConverter : JsonConverter<ColorRange>
     public override ColorRange Read(ref Utf8JsonReader r, Type typeToConvert, JsonSerializerOptions options)
     {
         if (r.TokenType == JsonTokenType.String) return new(JsonRead.Colour(ref r));
-        JsonRead.Expect(ref r, JsonTokenType.StartArray, "colour range");
+        if (r.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected a colour or [colour, colour], found {JsonRead.Describe(ref r)}");
         r.Read(); var a = JsonRead.Colour(ref r);
         r.Read(); var b = JsonRead.Colour(ref r);
-        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) throw new JsonException("a colour range is a colour or [colour, colour].");
+        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) throw new JsonException("a colour range is a colour or [colour, colour]");
         return new(a, b);
     }
 
