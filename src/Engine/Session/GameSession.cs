@@ -35,6 +35,7 @@ public sealed class GameSession
         Advertising = options.Advertising;
         MainThread = options.MainThread ?? new MainThreadQueue();
         Content = new ContentLoader(this, options.ContentRoot, options.OverlayContentRoots);
+        MediaAssets.Register(Content);
     }
 
     public GameSessionOptions Options { get; }
