@@ -131,7 +131,7 @@ public class SoundSynthTests
     {
         var data = new TheoryData<string>();
         foreach (var f in Directory.GetFiles(Path.Combine(MediaTestSession.RepoContent, "sounds")).Order())
-            data.Add("sounds/" + Path.GetFileNameWithoutExtension(f));
+            if (Path.GetExtension(f) is ".json" or ".wav") data.Add("sounds/" + Path.GetFileNameWithoutExtension(f));
         return data;
     }
 
