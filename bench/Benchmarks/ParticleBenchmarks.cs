@@ -37,7 +37,7 @@ public class ParticleBenchmarks
             var go = session.CreateObject("fx" + i);
             var ps = go.AddComponent<ParticleSystem>();
             ps.Main = new ParticleMainModule { StartLifetime = new ParticleRange(1.5f, 2.5f), StartSpeed = 2f, StartSize = new ParticleRange(0.1f, 0.3f), GravityModifier = 0.2f, SimulationSpace = ParticleSimulationSpace.World, MaxParticles = 500 };
-            ps.Emission = new ParticleEmissionModule { RateOverTime = 80f, RateOverDistance = 20f, Bursts = [new ParticleBurst(0.5f, 10f, Cycles: 0, Interval: 1f)] };
+            ps.Emission = new ParticleEmissionModule { RateOverTime = 80f, RateOverDistance = 20f, Bursts = [new ParticleBurst(0.5f, 10f, cycles: 0, interval: 1f)] };
             ps.SizeOverLifetime = new ParticleSizeModule { Enabled = true, Size = new Curve(new Keyframe(0, 0), new Keyframe(0.2f, 1, Interpolation: KeyInterpolation.Smooth), new Keyframe(1, 0)) };
             ps.ColorOverLifetime = new ParticleColorModule { Enabled = true, Color = Gradient.Between(Color.White, Color.White.WithAlpha(0)) };
             ps.Shape = new ParticleShapeModule { Type = Shape, MeshSource = Shape == ParticleShapeType.MeshSurface ? go.AddComponent<Quad>() : null };
