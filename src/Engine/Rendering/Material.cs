@@ -5,7 +5,7 @@ namespace MorningDiner.Engine;
 /// <summary>
 /// How a mesh or sprite is shaded: a shader name, a tint, a main texture with an offset, and named
 /// float and vector properties ("_DayTime", "_Offset", "_Hue", "_Whale", "_Turn") that the shader reads.
-/// (The rendering work extends it.)
+/// Each renderer holds its own material, so changing one never changes another ("own instance").
 /// </summary>
 public sealed class Material
 {
@@ -16,6 +16,9 @@ public sealed class Material
     [Authored] public Color Color { get; set; } = Color.White;
     [Authored] public Vector2 MainTextureOffset { get; set; }
     [Authored] public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>The picture the shader samples first: a content texture or a runtime one (<see cref="Texture.FromPicture"/>).</summary>
+    [Authored] public Texture? MainTexture { get; set; }
 
     /// <summary>The component whose death ends tweens of this material.</summary>
     public Component? Owner { get; internal set; }
@@ -28,4 +31,17 @@ public sealed class Material
     public Vector4 GetVector(string name) => vectors.GetValueOrDefault(name);
     public void SetVector(string name, Vector4 value) => vectors[name] = value;
     public bool HasProperty(string name) => floats.ContainsKey(name) || vectors.ContainsKey(name);
+
+    /// <summary>An independent copy with the same values and no owner.</summary>
+    public Material Clone()
+    {
+        var m = new Material
+        {
+            Shader = Shader, Color = Color, MainTextureOffset = MainTextureOffset,
+            MainTextureScale = MainTextureScale, MainTexture = MainTexture,
+        };
+        foreach (var (k, v) in floats) m.floats[k] = v;
+        foreach (var (k, v) in vectors) m.vectors[k] = v;
+        return m;
+    }
 }

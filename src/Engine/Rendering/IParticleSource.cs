@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace MorningDiner.Engine;
+
+/// <summary>
+/// Live particles the renderer draws as small camera-facing sprites. Particle systems implement it;
+/// the renderer only reads, once per frame after the simulation has run.
+/// </summary>
+public interface IParticleSource
+{
+    int ParticleCount { get; }
+
+    ParticleView GetParticle(int index);
+
+    /// <summary>Drawn on each particle; with none, <see cref="ParticleShape"/> filled with the particle's colour.</summary>
+    Texture? ParticleTexture { get; }
+
+    SpriteShape ParticleShape { get; }
+
+    /// <summary>Order among transparent things, as for sprites.</summary>
+    int SortingOrder { get; }
+}
+
+/// <summary>One particle as drawn: world position, full size in world units, rotation in degrees (counter-clockwise), colour.</summary>
+public readonly record struct ParticleView(Vector3 Position, float Size, float Rotation, Color Color);
+
+/// <summary>Toasts currently on screen, newest first, each with its opacity (for fading in and out).</summary>
+public interface IToastList
+{
+    IReadOnlyList<ToastView> VisibleToasts { get; }
+}
+
+public readonly record struct ToastView(string Text, float Opacity);
