@@ -1,0 +1,69 @@
+using MorningDiner.Engine;
+
+namespace MorningDiner.Engine.Tests.Rendering;
+
+public class FontCoverageTests
+{
+    internal static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "MorningDiner.sln"))) return d.FullName;
+        throw new InvalidOperationException("Cannot find the repository root.");
+    }
+
+    static string ContentRoot => Path.Combine(RepoRoot(), "content");
+
+    [Theory]
+    [InlineData("晨光小馆")]
+    [InlineData("这是我的《晨光小馆》")]
+    [InlineData("Temple Gardens\n - Ivo Marsk")]
+    [InlineData("祝大家“逢考必过”！")]
+    [InlineData("上午 9:05")]
+    public void The_game_font_holds_the_game_texts(string text)
+    {
+        var font = FontCoverage.Load(Path.Combine(ContentRoot, TextCoverageCheck.FontPath));
+        Assert.Empty(font.Missing(text));
+    }
+
+    [Fact]
+    public void Characters_outside_the_subset_are_reported_once_each_in_order()
+    {
+        var font = FontCoverage.Load(Path.Combine(ContentRoot, TextCoverageCheck.FontPath));
+        Assert.Equal([0x9F98, 0x9F8D], font.Missing("晨龘光龍龘"));
+    }
+
+    [Fact]
+    public void The_check_names_the_file_the_json_location_and_the_missing_characters()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "md-font-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "fonts"));
+            Directory.CreateDirectory(Path.Combine(root, "Prefabs"));
+            File.Copy(Path.Combine(ContentRoot, TextCoverageCheck.FontPath), Path.Combine(root, TextCoverageCheck.FontPath));
+            File.WriteAllText(Path.Combine(root, "Prefabs", "Sign.json"),
+                """{ "name": "Sign", "components": [ { "type": "TextLabel", "Text": "晨光" }, { "type": "TextLabel", "Text": "龘" } ] }""");
+            File.WriteAllText(Path.Combine(root, "Prefabs", "Broken.json"), "{ not json");
+
+            var problems = TextCoverageCheck.Check(root, [("title of scene 3", "早餐"), ("hint of scene 9", "龍")]);
+
+            Assert.Equal(
+            [
+                "Prefabs/Sign.json /components/1/Text: \"龘\" has characters missing from the font: 龘 (U+9F98)",
+                "hint of scene 9: \"龍\" has characters missing from the font: 龍 (U+9F8D)",
+            ], problems);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
+    public void The_committed_content_has_no_text_the_font_lacks() =>
+        Assert.Empty(TextCoverageCheck.Check(ContentRoot));
+
+    [Fact]
+    public void A_file_that_is_not_a_font_is_a_clear_error()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => FontCoverage.Parse(new byte[64], "bad.otf"));
+        Assert.Contains("bad.otf", e.Message);
+    }
+}
