@@ -1,0 +1,65 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
+
+namespace MorningDiner.Engine.Desktop;
+
+/// <summary>
+/// Glow around bright parts: a half-size bright pass, two rounds of separable blur, then the scene
+/// plus the blurred light times the intensity, written opaque into the target.
+/// </summary>
+internal sealed class Bloom(ShaderLibrary shaders) : IDisposable
+{
+    RenderTexture2D a, b;
+
+    public void Apply(RenderTexture2D scene, RenderTexture2D target, BloomSettings settings)
+    {
+        int w = scene.Texture.Width, h = scene.Texture.Height, hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
+        Ensure(hw, hh);
+        RL.Shader bright = shaders.Post("bright"), blur = shaders.Post("blur"), composite = shaders.Post("composite");
+        Rlgl.DisableColorBlend();
+
+        Pass(scene, a, bright, hw, hh, () => SetShaderValue(bright, GetShaderLocation(bright, "threshold"), settings.Threshold, ShaderUniformDataType.Float));
+        int dir = GetShaderLocation(blur, "_Dir");
+        for (int i = 0; i < 2; i++)
+        {
+            Pass(a, b, blur, hw, hh, () => SetShaderValue(blur, dir, new Vector2(1f / hw, 0), ShaderUniformDataType.Vec2));
+            Pass(b, a, blur, hw, hh, () => SetShaderValue(blur, dir, new Vector2(0, 1f / hh), ShaderUniformDataType.Vec2));
+        }
+        Pass(scene, target, composite, w, h, () =>
+        {
+            SetShaderValueTexture(composite, GetShaderLocation(composite, "_BloomTex"), a.Texture);
+            SetShaderValue(composite, GetShaderLocation(composite, "_Intensity"), MathF.Max(0, settings.Intensity), ShaderUniformDataType.Float);
+        });
+        Rlgl.EnableColorBlend();
+    }
+
+    static void Pass(RenderTexture2D src, RenderTexture2D dst, RL.Shader shader, int w, int h, Action setUniforms)
+    {
+        BeginTextureMode(dst);
+        ClearBackground(RL.Color.Black);
+        BeginShaderMode(shader);
+        setUniforms(); // after BeginShaderMode, so texture units bind to this pass
+        DrawTexturePro(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RL.Color.White);
+        EndShaderMode();
+        EndTextureMode();
+    }
+
+    void Ensure(int w, int h)
+    {
+        if (a.Id != 0 && a.Texture.Width == w && a.Texture.Height == h) return;
+        Dispose();
+        a = LoadRenderTexture(w, h);
+        b = LoadRenderTexture(w, h);
+        SetTextureFilter(a.Texture, TextureFilter.Bilinear);
+        SetTextureFilter(b.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Dispose()
+    {
+        if (a.Id != 0) UnloadRenderTexture(a);
+        if (b.Id != 0) UnloadRenderTexture(b);
+        a = b = default;
+    }
+}
