@@ -11,6 +11,20 @@ public sealed class RenderFactAttribute : FactAttribute
         if (!HasDisplay) Skip = NoDisplay;
     }
 
+    /// <summary>The test drives the real mouse with xdotool (X11 only).</summary>
+    public bool NeedsXdotool
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && FindOnPath("xdotool") == null) Skip = "xdotool is not installed: the window's mouse input cannot be driven (apt-get install xdotool).";
+        }
+    }
+
+    public static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
