@@ -16,9 +16,12 @@ internal sealed partial class SceneRenderer
         Rlgl.DisableBackfaceCulling();
         // Canvas space is y up from the bottom; the target's is y down from the top.
         var flip = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, view.Height, 0);
-        foreach (var canvas in session.Ui.CanvasesInDrawOrder)
-            foreach (var child in canvas.Transform.Children)
-                DrawUiTree(child.GameObject, flip);
+        var canvases = session.Ui.CanvasesInDrawOrder;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var children = canvases[i].Transform.Children;
+            for (int j = 0; j < children.Count; j++) DrawUiTree(children[j].GameObject, flip);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -27,8 +30,10 @@ internal sealed partial class SceneRenderer
     {
         if (!go.ActiveInHierarchy || go.GetComponent<Canvas>() != null) return;
         UiPlacement? place = null;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Image img)
             {
@@ -41,7 +46,8 @@ internal sealed partial class SceneRenderer
                 if (place is { } p) DrawUiText(t, p, flip);
             }
         }
-        foreach (var child in go.Transform.Children) DrawUiTree(child.GameObject, flip);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawUiTree(children[i].GameObject, flip);
     }
 
     static Matrix4x4 ToTarget(Matrix3x2 m, Matrix4x4 flip) =>

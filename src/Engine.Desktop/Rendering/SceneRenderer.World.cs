@@ -61,16 +61,21 @@ internal sealed partial class SceneRenderer
         Raylib.DrawMesh(gpu, rl, WorldFrame.Model(r.Transform.LocalToWorld));
     }
 
-    /// <summary>Runs a batched draw under a material's shader, or raylib's own when it has the default one.</summary>
-    void WithShader(Material mat, Action draw)
+    /// <summary>Starts batched drawing under a material's shader (raylib's own for the default one); pair with <see cref="EndMaterial"/>.</summary>
+    bool BeginMaterial(Material mat)
     {
-        if (ShaderLibrary.IsSprite(mat.Shader)) { draw(); return; }
+        if (ShaderLibrary.IsSprite(mat.Shader)) return false;
         var shader = shaders.Get(mat.Shader);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); // uniforms are read when the batch is drawn
         BeginShaderMode(shader.Shader);
         shader.Apply(mat);
-        shader.SetIdentityTexture(); // sprites carry their texture offset in their uvs
-        draw();
+        shader.SetIdentityTexture(); // batched things carry their texture offset in their uvs
+        return true;
+    }
+
+    static void EndMaterial(bool custom)
+    {
+        if (!custom) return;
         Rlgl.DrawRenderBatchActive();
         EndShaderMode();
     }
@@ -85,7 +90,7 @@ internal sealed partial class SceneRenderer
         var k = Primitives.Tint(s.Color, mat.Color);
         Vector2 size = s.Size, pivot = s.Pivot, scale = mat.MainTextureScale, offset = mat.MainTextureOffset;
         bool fx = s.FlipX, fy = s.FlipY;
-        WithShader(mat, () =>
+        bool custom = BeginMaterial(mat);
         {
             Primitives.Begin(tex.Id, tris.Length);
             for (int i = 0; i < tris.Length; i++)
@@ -98,7 +103,8 @@ internal sealed partial class SceneRenderer
                 Primitives.ListVertex(i, WorldFrame.ToRaylib(Vector3.Transform(new Vector3(p, 0), model)), uv, k);
             }
             Primitives.End();
-        });
+        }
+        EndMaterial(custom);
     }
 
     Vector2[] ShapeOf(SpriteRenderer s)
@@ -125,12 +131,11 @@ internal sealed partial class SceneRenderer
         PolylineGeometry.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratchPoints), l.WorldWidth, l.Loop, scratchTris);
         if (scratchTris.Count == 0) return;
         var k = Primitives.Tint(l.Color, l.Material.Color);
-        WithShader(l.Material, () =>
-        {
-            Primitives.Begin(textures.White.Id, scratchTris.Count);
-            for (int i = 0; i < scratchTris.Count; i++) Primitives.ListVertex(i, WorldFrame.ToRaylib(scratchTris[i]), new Vector2(0.5f), k);
-            Primitives.End();
-        });
+        bool custom = BeginMaterial(l.Material);
+        Primitives.Begin(textures.White.Id, scratchTris.Count);
+        for (int i = 0; i < scratchTris.Count; i++) Primitives.ListVertex(i, WorldFrame.ToRaylib(scratchTris[i]), new Vector2(0.5f), k);
+        Primitives.End();
+        EndMaterial(custom);
     }
 
     void DrawLabel(TextLabel t)
@@ -142,7 +147,9 @@ internal sealed partial class SceneRenderer
         var toWorld = Matrix4x4.CreateTranslation(-anchor.X, -anchor.Y, 0) * Matrix4x4.CreateScale(k, k, 1) *
                       t.Transform.LocalToWorld * Matrix4x4.CreateScale(1, 1, -1);
         var colour = t.Color with { A = t.Color.A * t.Material.Color.A };
-        WithShader(t.Material, () => text.Draw(toWorld, colour, t as IStyledText));
+        bool custom = BeginMaterial(t.Material);
+        text.Draw(toWorld, colour, t as IStyledText);
+        EndMaterial(custom);
     }
 
     void DrawParticles(IParticleSource p)

@@ -79,7 +79,8 @@ internal sealed partial class SceneRenderer : IDisposable
         volume = null;
         sequence = 0;
         int mask = cam?.CullingMask ?? -1;
-        foreach (var root in session.Scene.Roots) Collect(root, mask);
+        var roots = session.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], mask);
         transparent.Sort(static (x, y) =>
             x.Order != y.Order ? x.Order.CompareTo(y.Order) :
             x.Depth != y.Depth ? y.Depth.CompareTo(x.Depth) :   // far (larger z) first
@@ -90,8 +91,11 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (!go.ActiveInHierarchy) return;
         bool visible = (mask & (1 << go.Layer)) != 0;
-        foreach (var c in go.Components)
+        // Index loops: a foreach over these read-only lists would allocate an enumerator per object per frame.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
@@ -116,7 +120,8 @@ internal sealed partial class SceneRenderer : IDisposable
                     break;
             }
         }
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, mask);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, mask);
     }
 
     void Add(ItemKind kind, Component c, int order) =>

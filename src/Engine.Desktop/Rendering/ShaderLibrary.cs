@@ -39,12 +39,12 @@ internal sealed class GameShader
             var st = new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y);
             SetShaderValue(Shader, MainTexST, st, ShaderUniformDataType.Vec4);
         }
-        foreach (var (name, value) in material.Floats)
+        foreach (var (name, value) in material.FloatTable)
         {
             int loc = Location(name);
             if (loc >= 0) SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);
         }
-        foreach (var (name, value) in material.Vectors)
+        foreach (var (name, value) in material.VectorTable)
         {
             int loc = Location(name);
             if (loc >= 0) SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec4);

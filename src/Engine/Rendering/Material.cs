@@ -26,6 +26,10 @@ public sealed class Material
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
 
+    // For the renderer, which walks them every draw: the concrete types enumerate without allocating.
+    internal Dictionary<string, float> FloatTable => floats;
+    internal Dictionary<string, Vector4> VectorTable => vectors;
+
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
     public void SetFloat(string name, float value) => floats[name] = value;
     public Vector4 GetVector(string name) => vectors.GetValueOrDefault(name);
