@@ -30,3 +30,12 @@ public sealed class RenderFactAttribute : FactAttribute
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
 }
+
+/// <summary>A table of cases that each open the game window; skipped like <see cref="RenderFactAttribute"/> without a display.</summary>
+public sealed class RenderTheoryAttribute : TheoryAttribute
+{
+    public RenderTheoryAttribute()
+    {
+        if (!RenderFactAttribute.HasDisplay) Skip = RenderFactAttribute.NoDisplay;
+    }
+}
