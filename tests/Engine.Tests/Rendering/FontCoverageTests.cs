@@ -56,9 +56,20 @@ public class FontCoverageTests
         finally { Directory.Delete(root, true); }
     }
 
+    // The same sources the rebuild script reads: if one of these fails, run tools/build-font-subset.py.
     [Fact]
-    public void The_committed_content_has_no_text_the_font_lacks() =>
-        Assert.Empty(TextCoverageCheck.Check(ContentRoot));
+    public void The_committed_font_holds_the_content_the_code_literals_and_the_listed_texts()
+    {
+        var texts = new List<(string, string)>();
+        var literal = new System.Text.RegularExpressions.Regex(@"@?""(?:[^""\\\n]|\\.)*""");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src"), "*.cs", SearchOption.AllDirectories))
+            foreach (System.Text.RegularExpressions.Match m in literal.Matches(File.ReadAllText(file)))
+                texts.Add((Path.GetRelativePath(RepoRoot(), file), m.Value));
+        foreach (var line in File.ReadAllLines(Path.Combine(ContentRoot, "fonts", "texts.txt")))
+            if (!line.StartsWith('#')) texts.Add(("fonts/texts.txt", line.Replace("\\n", "")));
+
+        Assert.Empty(TextCoverageCheck.Check(ContentRoot, texts));
+    }
 
     [Fact]
     public void A_file_that_is_not_a_font_is_a_clear_error()
