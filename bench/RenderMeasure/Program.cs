@@ -5,6 +5,7 @@ using static Raylib_cs.Raylib;
 
 // Measures the window's cost under real drawing, beside a bare raylib window doing nothing:
 //   dotnet run -c Release --project bench/RenderMeasure -- demo  [frames] [--png out.png]
+//   dotnet run -c Release --project bench/RenderMeasure -- demo-nobloom [frames]
 //   dotnet run -c Release --project bench/RenderMeasure -- empty [frames]
 // Frames run uncapped (no 60 fps wait), so each figure is what one frame costs. Start-up is the
 // time from the process start to the first frame on screen.
@@ -15,6 +16,7 @@ string content = FindContent();
 
 List<double> times;
 TimeSpan firstFrame;
+double allocated = 0;
 if (mode == "empty")
 {
     SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -46,9 +48,14 @@ else
         ScreenWidth = host.ViewWidth, ScreenHeight = host.ViewHeight,
     });
     DemoScene.Build(session);
+    if (mode == "demo-nobloom") session.Scene.Find("Effects")!.SetActive(false);
     Picture? shot = null;
+    long allocStart = 0;
+    int steadyFrom = Math.Min(20, frames / 4);
     host.Run(session, frames, uncapped: true, afterFrame: f =>
     {
+        if (f == steadyFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (f == frames - 1) allocated = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)Math.Max(1, frames - 1 - steadyFrom);
         if (png != null && f == Math.Min(frames, 90) - 1) shot = host.Capture.CaptureFromBottomLeft(host.ViewWidth, host.ViewHeight);
     });
     times = host.FrameTimes;
@@ -59,7 +66,8 @@ else
 // The first frames pay for loading; the steady state is what a player feels.
 var steady = times.Skip(Math.Min(20, times.Count / 4)).Order().ToArray();
 double P(double q) => steady.Length == 0 ? 0 : steady[Math.Min(steady.Length - 1, (int)(q * steady.Length))];
-Console.WriteLine($"{mode}: {steady.Length} frames at 540 × 1170, median {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms; first frame on screen {firstFrame.TotalMilliseconds:0} ms after start");
+Console.WriteLine($"{mode}: {steady.Length} frames at 540 × 1170, median {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms; first frame on screen {firstFrame.TotalMilliseconds:0} ms after start" +
+    (mode == "empty" ? "" : $"; {allocated:0} bytes allocated per frame"));
 
 static string FindContent()
 {

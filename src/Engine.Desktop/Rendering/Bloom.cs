@@ -20,27 +20,38 @@ internal sealed class Bloom(ShaderLibrary shaders) : IDisposable
         RL.Shader bright = shaders.Post("bright"), blur = shaders.Post("blur"), composite = shaders.Post("composite");
         Rlgl.DisableColorBlend();
 
-        Pass(scene, a, bright, hw, hh, () => SetShaderValue(bright, GetShaderLocation(bright, "threshold"), settings.Threshold, ShaderUniformDataType.Float));
-        int dir = GetShaderLocation(blur, "_Dir");
+        Begin(a, bright);
+        SetShaderValue(bright, shaders.PostLocation("bright", "threshold"), settings.Threshold, ShaderUniformDataType.Float);
+        End(scene, hw, hh);
+
+        int dir = shaders.PostLocation("blur", "_Dir");
         for (int i = 0; i < 2; i++)
         {
-            Pass(a, b, blur, hw, hh, () => SetShaderValue(blur, dir, new Vector2(1f / hw, 0), ShaderUniformDataType.Vec2));
-            Pass(b, a, blur, hw, hh, () => SetShaderValue(blur, dir, new Vector2(0, 1f / hh), ShaderUniformDataType.Vec2));
+            Begin(b, blur);
+            SetShaderValue(blur, dir, new Vector2(1f / hw, 0), ShaderUniformDataType.Vec2);
+            End(a, hw, hh);
+            Begin(a, blur);
+            SetShaderValue(blur, dir, new Vector2(0, 1f / hh), ShaderUniformDataType.Vec2);
+            End(b, hw, hh);
         }
-        Pass(scene, target, composite, w, h, () =>
-        {
-            SetShaderValueTexture(composite, GetShaderLocation(composite, "_BloomTex"), a.Texture);
-            SetShaderValue(composite, GetShaderLocation(composite, "_Intensity"), MathF.Max(0, settings.Intensity), ShaderUniformDataType.Float);
-        });
+
+        Begin(target, composite);
+        // Texture uniforms bind to units when the shader is active, so set them after beginning.
+        SetShaderValueTexture(composite, shaders.PostLocation("composite", "_BloomTex"), a.Texture);
+        SetShaderValue(composite, shaders.PostLocation("composite", "_Intensity"), MathF.Max(0, settings.Intensity), ShaderUniformDataType.Float);
+        End(scene, w, h);
         Rlgl.EnableColorBlend();
     }
 
-    static void Pass(RenderTexture2D src, RenderTexture2D dst, RL.Shader shader, int w, int h, Action setUniforms)
+    static void Begin(RenderTexture2D dst, RL.Shader shader)
     {
         BeginTextureMode(dst);
         ClearBackground(RL.Color.Black);
         BeginShaderMode(shader);
-        setUniforms(); // after BeginShaderMode, so texture units bind to this pass
+    }
+
+    static void End(RenderTexture2D src, int w, int h)
+    {
         DrawTexturePro(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RL.Color.White);
         EndShaderMode();
         EndTextureMode();

@@ -70,6 +70,7 @@ internal sealed class ShaderLibrary : IDisposable
     readonly ILog log;
     readonly Dictionary<string, GameShader> shaders = new(StringComparer.Ordinal);
     readonly Dictionary<string, RL.Shader> post = new(StringComparer.Ordinal);
+    readonly Dictionary<(string, string), int> postLocations = new();
 
     public ShaderLibrary(string contentRoot, ILog log)
     {
@@ -101,6 +102,14 @@ internal sealed class ShaderLibrary : IDisposable
         if (!IsShaderValid(s)) log.Write($"Screen shader '{name}' is missing or does not compile.");
         post[name] = s;
         return s;
+    }
+
+    /// <summary>A uniform's location in a screen pass, looked up once.</summary>
+    public int PostLocation(string pass, string uniform)
+    {
+        if (!postLocations.TryGetValue((pass, uniform), out int loc))
+            postLocations[(pass, uniform)] = loc = GetShaderLocation(Post(pass), uniform);
+        return loc;
     }
 
     GameShader? Load(string name)

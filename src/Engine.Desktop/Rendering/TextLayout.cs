@@ -15,7 +15,7 @@ internal sealed unsafe class TextLayout
     readonly List<PlacedGlyph> glyphs = new();
     readonly List<(int Start, int End, float Width)> lines = new();
 
-    public IReadOnlyList<PlacedGlyph> Glyphs => glyphs;
+    public List<PlacedGlyph> Glyphs => glyphs; // a List, so walking it every frame allocates no enumerator
     public Vector2 Size { get; private set; }
 
     public void Build(GameFont font, string text, float lineSpacing, float horizontal)
