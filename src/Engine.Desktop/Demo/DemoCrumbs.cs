@@ -37,8 +37,8 @@ public sealed class DemoCrumbs : Component, IParticleSource
         if (Follow != null && Follow.Impacts != impactsSeen)
         {
             impactsSeen = Follow.Impacts;
-            var at = Follow.Transform.Position + new Vector3(0, -0.7f, -0.5f);
-            for (int i = 0; i < 24; i++) Spawn(at, new Vector3(Range(-3, 3), Range(1, 4), 0), Range(0.5f, 0.9f), Range(0.08f, 0.18f), new Color(0.95f, 0.8f, 0.45f));
+            var at = Follow.Transform.Position + new Vector3(0, -0.5f, -0.8f);
+            for (int i = 0; i < 28; i++) Spawn(at, new Vector3(Range(-3.5f, 3.5f), Range(2, 5.5f), 0), Range(0.6f, 1.1f), Range(0.14f, 0.26f), new Color(0.78f, 0.5f, 0.2f));
         }
         sparkleTimer += dt;
         while (sparkleTimer > 0.08f)

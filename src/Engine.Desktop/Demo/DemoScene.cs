@@ -27,6 +27,20 @@ public static class DemoScene
     public static readonly Color Background = new(0.86f, 0.78f, 0.66f);
     public const float TableTop = -4.6f;
 
+    /// <summary>Opens the window on the showcase and runs it until the window is closed (--demo).</summary>
+    public static void RunWindow(string contentRoot = "content", string? dataFolder = null, ILog? log = null)
+    {
+        log ??= new ConsoleLog();
+        using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = contentRoot, DataFolder = dataFolder, Log = log });
+        var session = new GameSession(new GameSessionOptions
+        {
+            Log = log, Capture = host.Capture, ContentRoot = contentRoot,
+            ScreenWidth = host.ViewWidth, ScreenHeight = host.ViewHeight,
+        });
+        Build(session);
+        host.Run(session);
+    }
+
     /// <summary>Builds the showcase in an empty session.</summary>
     public static void Build(GameSession session)
     {
@@ -45,7 +59,7 @@ public static class DemoScene
         Sprite(session, "Wall", new(0, -8.4f, 6), SpriteShape.Rectangle, new(12, 8), new Color(0.78f, 0.62f, 0.45f));
         var table = Sprite(session, "Table", new(0, TableTop - 0.4f, 2), SpriteShape.RoundedRectangle, new(7.6f, 0.8f), new Color(0.55f, 0.35f, 0.2f));
         table.CornerRadius = 0.3f;
-        Sprite(session, "Plate", new(0, TableTop + 0.05f, 1.5f), SpriteShape.Circle, new(3.2f, 0.45f), new Color(1f, 1f, 1f, 0.9f));
+        Sprite(session, "Plate", new(0, TableTop + 0.05f, 1.5f), SpriteShape.Circle, new(3.2f, 0.45f), new Color(0.9f, 0.88f, 0.84f));
 
         // Markers: the near square is made first, so only the depth order can put it on top.
         Sprite(session, "Near square", NearSquare, SpriteShape.Rectangle, new(SquareSize, SquareSize), NearColor);

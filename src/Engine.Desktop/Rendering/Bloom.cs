@@ -6,7 +6,7 @@ using RL = Raylib_cs;
 namespace MorningDiner.Engine.Desktop;
 
 /// <summary>
-/// Glow around bright parts: a half-size bright pass, two rounds of separable blur, then the scene
+/// Glow around bright parts: a quarter-size bright pass, two rounds of separable blur, then the scene
 /// plus the blurred light times the intensity, written opaque into the target.
 /// </summary>
 internal sealed class Bloom(ShaderLibrary shaders) : IDisposable
@@ -15,7 +15,8 @@ internal sealed class Bloom(ShaderLibrary shaders) : IDisposable
 
     public void Apply(RenderTexture2D scene, RenderTexture2D target, BloomSettings settings)
     {
-        int w = scene.Texture.Width, h = scene.Texture.Height, hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
+        // The glow is soft anyway, so it is worked out at a quarter of the size: a quarter of the cost of half.
+        int w = scene.Texture.Width, h = scene.Texture.Height, hw = Math.Max(1, w / 4), hh = Math.Max(1, h / 4);
         Ensure(hw, hh);
         RL.Shader bright = shaders.Post("bright"), blur = shaders.Post("blur"), composite = shaders.Post("composite");
         Rlgl.DisableColorBlend();
