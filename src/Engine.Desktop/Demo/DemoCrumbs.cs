@@ -20,8 +20,9 @@ public sealed class DemoCrumbs : Component, IParticleSource
     public DemoFall? Follow { get; set; }
 
     public int ParticleCount => count;
+    public ParticleLook Look => ParticleLook.Circle;
     public Texture? ParticleTexture => null;
-    public SpriteShape ParticleShape => SpriteShape.Circle;
+    public bool Additive => false;
     public int SortingOrder => 1;
 
     public ParticleView GetParticle(int index)

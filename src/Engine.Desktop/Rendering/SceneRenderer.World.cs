@@ -152,30 +152,61 @@ internal sealed partial class SceneRenderer
         EndMaterial(custom);
     }
 
+    // Particle pictures in unit size (diameter 1), as triangle lists.
+    static readonly Vector2[] UnitSquare = ShapeGeometry.Rectangle(Vector2.One, new Vector2(0.5f));
+    static readonly Vector2[] UnitStar = ShapeGeometry.Polygon(Enumerable.Range(0, 10)
+        .Select(i => new Vector2(MathF.Sin(i * MathF.PI / 5), MathF.Cos(i * MathF.PI / 5)) * (i % 2 == 0 ? 0.5f : 0.2f)).ToArray());
+    static readonly Vector2[] UnitRing = BuildRing(0.5f, 0.36f, 24);
+
+    static Vector2[] BuildRing(float outer, float inner, int segments)
+    {
+        var tris = new List<Vector2>();
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            Vector2 d0 = new(MathF.Cos(a0), MathF.Sin(a0)), d1 = new(MathF.Cos(a1), MathF.Sin(a1));
+            tris.AddRange([d0 * inner, d0 * outer, d1 * outer, d0 * inner, d1 * outer, d1 * inner]);
+        }
+        return tris.ToArray();
+    }
+
     void DrawParticles(IParticleSource p)
     {
         int n = p.ParticleCount;
         if (n == 0) return;
-        var tex = textures.Get(p.ParticleTexture);
-        bool round = p.ParticleTexture == null && p.ParticleShape == SpriteShape.Circle;
-        Primitives.Begin(tex.Id, n * (round ? UnitCircle.Length : 6));
+        var (shape, tex) = p.Look switch
+        {
+            ParticleLook.Circle => (UnitCircle, textures.White),
+            ParticleLook.SoftCircle => (UnitSquare, textures.SoftDot),
+            ParticleLook.Star => (UnitStar, textures.White),
+            ParticleLook.Ring => (UnitRing, textures.White),
+            ParticleLook.Texture => (UnitSquare, textures.Get(p.ParticleTexture)),
+            _ => (UnitSquare, textures.White),
+        };
+        if (p.Additive)
+        {
+            Rlgl.DrawRenderBatchActive();
+            BeginBlendMode(BlendMode.Additive);
+        }
+        Primitives.Begin(tex.Id, n * shape.Length);
         for (int i = 0; i < n; i++)
         {
             var q = p.GetParticle(i);
             if (q.Size <= 0 || q.Color.A <= 0) continue;
             float a = q.Rotation * Rotation.Deg2Rad, c = MathF.Cos(a) * q.Size, s = MathF.Sin(a) * q.Size;
             var k = WorldFrame.ToRaylib(q.Color);
-            Vector3 At(Vector2 local) => WorldFrame.ToRaylib(q.Position + new Vector3(c * local.X - s * local.Y, s * local.X + c * local.Y, 0));
-            if (round)
+            for (int j = 0; j < shape.Length; j++)
             {
-                for (int j = 0; j < UnitCircle.Length; j++) Primitives.ListVertex(j, At(UnitCircle[j]), new Vector2(0.5f), k);
-            }
-            else
-            {
-                Primitives.Quad(At(new(-0.5f, -0.5f)), At(new(0.5f, -0.5f)), At(new(0.5f, 0.5f)), At(new(-0.5f, 0.5f)),
-                    new(0, 1), new(1, 1), new(1, 0), new(0, 0), k);
+                var v = shape[j];
+                var at = q.Position + new Vector3(c * v.X - s * v.Y, s * v.X + c * v.Y, 0);
+                Primitives.ListVertex(j, WorldFrame.ToRaylib(at), new Vector2(v.X + 0.5f, 0.5f - v.Y), k);
             }
         }
         Primitives.End();
+        if (p.Additive)
+        {
+            Rlgl.DrawRenderBatchActive();
+            EndBlendMode();
+        }
     }
 }

@@ -33,7 +33,15 @@ internal sealed unsafe class TextureCache : IDisposable
         var white = GenImageColor(1, 1, RL.Color.White);
         White = LoadTextureFromImage(white);
         UnloadImage(white);
+        // Fading to transparent white, not transparent black, keeps the edge free of a grey fringe.
+        var dot = GenImageGradientRadial(64, 64, 0f, RL.Color.White, new RL.Color(255, 255, 255, 0));
+        SoftDot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(SoftDot, TextureFilter.Bilinear);
     }
+
+    /// <summary>A white dot fading out towards its edge, for soft particles.</summary>
+    public Texture2D SoftDot { get; }
 
     /// <summary>A 1 × 1 white texture for untextured shapes and meshes.</summary>
     public Texture2D White { get; }
@@ -110,5 +118,6 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var e in entries.Values) UnloadTexture(e.Gpu);
         entries.Clear();
         UnloadTexture(White);
+        UnloadTexture(SoftDot);
     }
 }

@@ -12,14 +12,20 @@ public interface IParticleSource
 
     ParticleView GetParticle(int index);
 
-    /// <summary>Drawn on each particle; with none, <see cref="ParticleShape"/> filled with the particle's colour.</summary>
+    /// <summary>What each particle looks like; <see cref="ParticleLook.Texture"/> draws <see cref="ParticleTexture"/>.</summary>
+    ParticleLook Look { get; }
+
     Texture? ParticleTexture { get; }
 
-    SpriteShape ParticleShape { get; }
+    /// <summary>Adds the particles' light to what is behind (sparkles, glows) instead of covering it.</summary>
+    bool Additive { get; }
 
     /// <summary>Order among transparent things, as for sprites.</summary>
     int SortingOrder { get; }
 }
+
+/// <summary>Generated particle pictures, filled with each particle's colour, or a texture.</summary>
+public enum ParticleLook { Circle, SoftCircle, Square, Star, Ring, Texture }
 
 /// <summary>One particle as drawn: world position, full size in world units, rotation in degrees (counter-clockwise), colour.</summary>
 public readonly record struct ParticleView(Vector3 Position, float Size, float Rotation, Color Color);

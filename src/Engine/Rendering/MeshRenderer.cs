@@ -9,8 +9,24 @@ public abstract class MeshRendererBase : Renderer, IMeshSurface
 
     [Authored] public Mesh Mesh { get; set; } = new();
 
-    public MeshData? SurfaceMesh => Mesh.GetData();
-    public Matrix4x4 SurfaceToWorld => Transform.LocalToWorld;
+    /// <summary>Triangles to emit particles from; none while the mesh data is unusable.</summary>
+    public int TriangleCount => TryData()?.TriangleCount ?? 0;
+
+    public void GetWorldTriangle(int index, out Vector3 a, out Vector3 b, out Vector3 c)
+    {
+        var data = TryData() ?? throw new InvalidOperationException("The mesh has no usable triangles.");
+        data.GetTriangle(index, out a, out b, out c);
+        var m = Transform.LocalToWorld;
+        a = Vector3.Transform(a, m);
+        b = Vector3.Transform(b, m);
+        c = Vector3.Transform(c, m);
+    }
+
+    MeshData? TryData()
+    {
+        try { return Mesh.GetData(); }
+        catch (InvalidDataException) { return null; }
+    }
 }
 
 /// <summary>A solid drawn with its material; opaque ones are lit by the scene's soft directional light.</summary>

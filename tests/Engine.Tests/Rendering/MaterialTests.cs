@@ -57,3 +57,36 @@ public class MaterialTests
         Assert.Equal(2, line.Points.Length);
     }
 }
+
+public class MeshSurfaceTests
+{
+    [Fact]
+    public void A_mesh_renderer_offers_its_triangles_in_world_space_facing_out()
+    {
+        var s = new GameSession(new GameSessionOptions { Seed = 1, Log = new ConsoleLog { Echo = false } });
+        var go = s.CreateObject("egg");
+        go.Transform.Position = new Vector3(3, -2, 1);
+        go.Transform.LocalScale = new Vector3(2, 2, 2);
+        var r = go.AddComponent<SkinnedMeshRenderer>();
+        r.Mesh = new Mesh { Kind = MeshKind.Sphere, Radius = 0.5f, Segments = 4 };
+        IMeshSurface surface = r;
+
+        Assert.Equal(r.Mesh.GetData().TriangleCount, surface.TriangleCount);
+        for (int i = 0; i < surface.TriangleCount; i++)
+        {
+            surface.GetWorldTriangle(i, out var a, out var b, out var c);
+            var centre = (a + b + c) / 3;
+            Assert.InRange(Vector3.Distance(centre, go.Transform.Position), 0.8f, 1.0f + 1e-4f); // radius 0.5 × scale 2
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), centre - go.Transform.Position) > 0);
+        }
+    }
+
+    [Fact]
+    public void Broken_mesh_data_offers_no_triangles_instead_of_failing()
+    {
+        var s = new GameSession(new GameSessionOptions { Seed = 1, Log = new ConsoleLog { Echo = false } });
+        var r = s.CreateObject("bad").AddComponent<MeshRenderer>();
+        r.Mesh = new Mesh { Kind = MeshKind.Data, Vertices = [Vector3.Zero], Indices = [0, 0] };
+        Assert.Equal(0, ((IMeshSurface)r).TriangleCount);
+    }
+}
