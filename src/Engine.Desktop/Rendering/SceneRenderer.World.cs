@@ -8,7 +8,7 @@ namespace MorningDiner.Engine.Desktop;
 internal sealed partial class SceneRenderer
 {
     readonly Dictionary<object, (int Key, Vector2[] Triangles)> shapeCache = new(ReferenceEqualityComparer.Instance);
-    static readonly Vector2[] UnitCircle = ShapeGeometry.Ellipse(Vector2.One, new Vector2(0.5f), 16);
+    static readonly Vector2[] UnitCircle = ShapeGeometry.Ellipse(Vector2.One, new Vector2(0.5f), 24);
     int pruneCountdown;
 
     void DrawWorld(Camera cam)
