@@ -2,11 +2,32 @@ using System.Numerics;
 
 namespace MorningDiner.Engine;
 
-/// <summary>A loaded, validated asset: a tree of objects that can be instantiated. (Filled in by the content work.)</summary>
+/// <summary>
+/// A loaded, validated object-tree asset. Loading never builds objects; each
+/// <see cref="GameSession.Instantiate(Prefab, Vector3, Quaternion, Transform?)"/> builds a fresh tree from it.
+/// </summary>
 public sealed class Prefab
 {
+    internal Prefab(string path, string file, PrefabNode root, AssetLibrary library)
+    {
+        Path = path;
+        File = file;
+        Root = root;
+        Library = library;
+    }
+
+    /// <summary>The asset path it was loaded by ("Prefabs/Foods/Egg").</summary>
     public string Path { get; }
-    internal Prefab(string path) => Path = path;
+
+    /// <summary>The name its root object gets.</summary>
+    public string Name => Root.Name;
+
+    internal string File { get; }
+    internal PrefabNode Root { get; }
+    internal AssetLibrary Library { get; }
+
     internal GameObject Instantiate(GameSession session, Vector3 position, Quaternion rotation, Transform? parent) =>
-        throw new NotImplementedException();
+        PrefabBuilder.Build(session, this, position, rotation, parent);
+
+    public override string ToString() => $"Prefab '{Path}'";
 }

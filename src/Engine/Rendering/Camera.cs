@@ -38,8 +38,8 @@ public sealed class Camera : Component
         return new Vector3((local.X / (2 * halfW) + 0.5f) * s.Width, (local.Y / (2 * halfH) + 0.5f) * s.Height, local.Z);
     }
 
-    protected internal override void OnEnable() => Session.Cameras.Add(this);
-    protected internal override void OnDisable() => Session.Cameras.Remove(this);
+    protected override void OnEnable() => Session.Cameras.Add(this);
+    protected override void OnDisable() => Session.Cameras.Remove(this);
 
     internal static Camera? FindMain(GameSession session)
     {

@@ -59,19 +59,33 @@ public abstract class Component
         TypeInfo = ComponentTypeInfo.Of(GetType());
     }
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    // The session calls entry points through these, so a failing component is reported and the frame goes on.
+    internal void RunAwake() { try { Awake(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(Awake))) { } }
+    internal void RunOnEnable() { try { OnEnable(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(OnEnable))) { } }
+    internal void RunStart() { try { Start(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(Start))) { } }
+    internal void RunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(FixedUpdate))) { } }
+    internal void RunUpdate() { try { Update(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(Update))) { } }
+    internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(LateUpdate))) { } }
+    internal void RunOnDisable() { try { OnDisable(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(OnDisable))) { } }
+    internal void RunOnDestroy() { try { OnDestroy(); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(OnDestroy))) { } }
+    internal void RunTriggerEnter(Collider other) { try { OnTriggerEnter(other); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(OnTriggerEnter))) { } }
+    internal void RunTriggerStay(Collider other) { try { OnTriggerStay(other); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(OnTriggerStay))) { } }
+    internal void RunTriggerExit(Collider other) { try { OnTriggerExit(other); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(OnTriggerExit))) { } }
+    internal void RunCollisionEnter(Collision collision) { try { OnCollisionEnter(collision); } catch (Exception e) when (Session.Errors.Handle(e, this, nameof(OnCollisionEnter))) { } }
 
     // Conveniences that read like the usual engine scripting API, all bound to this session.
 

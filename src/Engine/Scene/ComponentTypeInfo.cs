@@ -19,13 +19,13 @@ internal sealed class ComponentTypeInfo
 
     ComponentTypeInfo(Type t)
     {
-        HasUpdate = Overrides(t, nameof(Component.Update));
-        HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
-        HasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
-        HasTriggerEnter = Overrides(t, nameof(Component.OnTriggerEnter));
-        HasTriggerStay = Overrides(t, nameof(Component.OnTriggerStay));
-        HasTriggerExit = Overrides(t, nameof(Component.OnTriggerExit));
-        HasCollisionEnter = Overrides(t, nameof(Component.OnCollisionEnter));
+        HasUpdate = Overrides(t, "Update");
+        HasFixedUpdate = Overrides(t, "FixedUpdate");
+        HasLateUpdate = Overrides(t, "LateUpdate");
+        HasTriggerEnter = Overrides(t, "OnTriggerEnter");
+        HasTriggerStay = Overrides(t, "OnTriggerStay");
+        HasTriggerExit = Overrides(t, "OnTriggerExit");
+        HasCollisionEnter = Overrides(t, "OnCollisionEnter");
     }
 
     public static ComponentTypeInfo Of(Type t) => cache.GetOrAdd(t, static t => new ComponentTypeInfo(t));

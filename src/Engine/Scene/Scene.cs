@@ -79,7 +79,7 @@ public sealed class Scene
         if (!c.IsAwake)
         {
             c.IsAwake = true;
-            c.Awake();
+            c.RunAwake();
         }
         if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsLiveInScene && !c.IsRemoved) GoLive(c);
     }
@@ -96,7 +96,7 @@ public sealed class Scene
             c.StartQueued = true;
             pendingStart.Add(c);
         }
-        c.OnEnable();
+        c.RunOnEnable();
     }
 
     void GoDormant(Component c)
@@ -106,7 +106,7 @@ public sealed class Scene
         fixedList.MarkDirty();
         updateList.MarkDirty();
         lateList.MarkDirty();
-        c.OnDisable();
+        c.RunOnDisable();
     }
 
     internal void OnComponentAdded(Component c)
@@ -157,7 +157,7 @@ public sealed class Scene
             c.StartQueued = false;
             if (c.IsStarted || !c.IsLiveInScene || c.IsRemoved) continue;
             c.IsStarted = true;
-            c.Start();
+            c.RunStart();
         }
         pendingStart.Clear();
     }
@@ -204,7 +204,7 @@ public sealed class Scene
     {
         if (c.IsRemoved) return;
         GoDormant(c);
-        if (c.IsAwake) c.OnDestroy();
+        if (c.IsAwake) c.RunOnDestroy();
         c.IsRemoved = true;
         c.GameObject.RemoveComponentNow(c);
         session.Scheduler.CancelAll(c);
@@ -223,7 +223,7 @@ public sealed class Scene
             foreach (var c in go.Components.ToArray())
             {
                 if (c.IsRemoved) continue;
-                if (c.IsAwake) c.OnDestroy();
+                if (c.IsAwake) c.RunOnDestroy();
                 c.IsRemoved = true;
                 session.Scheduler.CancelAll(c);
                 session.Routines.StopAll(c);
@@ -294,9 +294,9 @@ public sealed class Scene
                 if (!c.IsLiveInScene || !c.IsStarted) continue;
                 switch (kind)
                 {
-                    case StepKind.Fixed: c.FixedUpdate(); break;
-                    case StepKind.Update: c.Update(); break;
-                    default: c.LateUpdate(); break;
+                    case StepKind.Fixed: c.RunFixedUpdate(); break;
+                    case StepKind.Update: c.RunUpdate(); break;
+                    default: c.RunLateUpdate(); break;
                 }
             }
             if (dirty) Compact();

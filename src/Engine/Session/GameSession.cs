@@ -11,18 +11,19 @@ public sealed class GameSession
     public GameSession(GameSessionOptions options)
     {
         Options = options;
+        Log = options.Log ?? new ConsoleLog();
+        Errors = new ErrorReporter(Log, options.StrictErrors);
         Time = new FrameClock();
         Random = new GameRandom(options.Seed);
         Input = new InputState();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Scene = new Scene(this);
-        Scheduler = new Scheduler(Time);
-        Routines = new Routines(Time);
+        Scheduler = new Scheduler(Time, Errors);
+        Routines = new Routines(Time, Errors);
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
-        Log = options.Log ?? new ConsoleLog();
         Store = options.Store ?? new MemoryKeyValueStore();
         Capture = options.Capture ?? new BlankScreenCapture();
         Share = options.Share ?? new NoShareSheet();
@@ -32,7 +33,7 @@ public sealed class GameSession
         Platform = options.Platform ?? new HeadlessPlatform();
         Folders = options.Folders ?? AppFolders.Temporary();
         Advertising = options.Advertising;
-        Content = new ContentLoader(this, options.ContentRoot);
+        Content = new ContentLoader(this, options.ContentRoot, options.OverlayContentRoots);
     }
 
     public GameSessionOptions Options { get; }
@@ -50,6 +51,7 @@ public sealed class GameSession
     public ContentLoader Content { get; }
 
     public ILog Log { get; }
+    public ErrorReporter Errors { get; }
     public IKeyValueStore Store { get; }
     public IScreenCapture Capture { get; }
     public IShareSheet Share { get; }

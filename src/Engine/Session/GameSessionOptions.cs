@@ -8,9 +8,15 @@ public sealed class GameSessionOptions
     /// <summary>The folder that holds the authored assets ("Prefabs/Lv/Lv51.json" …).</summary>
     public string ContentRoot { get; init; } = "content";
 
+    /// <summary>Folders searched before <see cref="ContentRoot"/>; their files replace the same paths (test fixtures).</summary>
+    public IReadOnlyList<string>? OverlayContentRoots { get; init; }
+
     /// <summary>The game view in pixels until the window reports its own.</summary>
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 1170;
+
+    /// <summary>Let exceptions from game code propagate instead of logging them and carrying on (tests).</summary>
+    public bool StrictErrors { get; init; }
 
     public ILog? Log { get; init; }
     public IKeyValueStore? Store { get; init; }

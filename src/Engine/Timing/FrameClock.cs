@@ -32,6 +32,16 @@ public sealed class FrameClock
 
     public bool InFixedStep => inFixedStep;
 
+    /// <summary>
+    /// The time that new delays and durations count from: the frame's time, except inside a tween's
+    /// completion callback, where it is that tween's exact end, so stages chained from callbacks keep
+    /// exact times at any frame rate.
+    /// </summary>
+    internal double ScheduleTime => ScheduleTimeOverride ?? elapsed;
+
+    /// <summary>Set by the tweens around a completion callback; null the rest of the time.</summary>
+    internal double? ScheduleTimeOverride { get; set; }
+
     internal void BeginFrame(float dt)
     {
         if (!(dt >= 0)) dt = 0;

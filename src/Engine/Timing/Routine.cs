@@ -92,7 +92,13 @@ public sealed class Routines
     readonly FrameClock clock;
     readonly List<Routine> running = new();
 
-    internal Routines(FrameClock clock) => this.clock = clock;
+    readonly ErrorReporter errors;
+
+    internal Routines(FrameClock clock, ErrorReporter errors)
+    {
+        this.clock = clock;
+        this.errors = errors;
+    }
 
     public int Count => running.Count;
 
@@ -101,7 +107,7 @@ public sealed class Routines
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
             throw new InvalidOperationException($"{owner} cannot start a routine while its object is inactive.");
         var r = new Routine(owner, body);
-        r.Advance(clock);
+        Advance(r);
         if (!r.IsDone) running.Add(r);
         return r;
     }
@@ -155,7 +161,16 @@ public sealed class Routines
         if (!r.Owner.IsAlive) { r.Stop(); return; }
         // A routine that asks for the end of the frame again from the end-of-frame step is past this
         // pass's snapshot, so it resumes at the end of the next frame.
-        r.Advance(clock);
+        Advance(r);
+    }
+
+    void Advance(Routine r)
+    {
+        try { r.Advance(clock); }
+        catch (Exception e) when (errors.Handle(e, r.Owner, "a routine"))
+        {
+            r.Stop();
+        }
     }
 
     void Sweep()

@@ -32,13 +32,19 @@ public sealed class Scheduler
     readonly List<ScheduledCall> due = new();
     long nextOrder;
 
-    internal Scheduler(FrameClock clock) => this.clock = clock;
+    readonly ErrorReporter errors;
+
+    internal Scheduler(FrameClock clock, ErrorReporter errors)
+    {
+        this.clock = clock;
+        this.errors = errors;
+    }
 
     public int PendingCount => queue.Count;
 
     public ScheduledCall Schedule(Component? owner, float seconds, Action action, string stage)
     {
-        var call = new ScheduledCall(owner, clock.ElapsedDouble + Math.Max(0, seconds), action, stage, nextOrder++);
+        var call = new ScheduledCall(owner, clock.ScheduleTime + Math.Max(0, seconds), action, stage, nextOrder++);
         int i = queue.Count;
         while (i > 0 && queue[i - 1].Due > call.Due) i--;
         queue.Insert(i, call);
@@ -72,12 +78,19 @@ public sealed class Scheduler
         if (k == 0) return;
         for (int i = 0; i < k; i++) due.Add(queue[i]);
         queue.RemoveRange(0, k);
-        foreach (var call in due)
+        try
         {
-            if (call.IsCancelled || (call.Owner != null && !call.Owner.IsAlive)) continue;
-            call.HasRun = true;
-            call.Action();
+            foreach (var call in due)
+            {
+                if (call.IsCancelled || (call.Owner != null && !call.Owner.IsAlive)) continue;
+                call.HasRun = true;
+                try { call.Action(); }
+                catch (Exception e) when (errors.Handle(e, (object?)call.Owner ?? "the session", "delayed call " + call.Stage)) { }
+            }
         }
-        due.Clear();
+        finally
+        {
+            due.Clear();
+        }
     }
 }

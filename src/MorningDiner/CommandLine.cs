@@ -1,0 +1,69 @@
+namespace MorningDiner;
+
+/// <summary>The executable's options. Unknown options are an error, so a typo never silently plays.</summary>
+internal sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool CheckContent { get; init; }
+    public bool Demo { get; init; }
+    public string? DataFolder { get; init; }
+    public string? CacheFolder { get; init; }
+    public string? ContentRoot { get; init; }
+    public int? Seed { get; init; }
+
+    public const string Usage = """
+        晨光小馆 (MorningDiner) — a physics puzzle of 76 breakfast levels.
+
+        Usage: dotnet run --project src/MorningDiner [-- options]
+
+          --help             show this text
+          --check-content    validate every asset under content/ and exit (non-zero on errors)
+          --demo             open the engine demo scene instead of the game
+          --data <folder>    keep the save file and log here (default: the per-user data folder;
+                             also MORNINGDINER_DATA)
+          --cache <folder>   write the shared picture here (default: the per-user cache folder;
+                             also MORNINGDINER_CACHE)
+          --content <folder> read assets from this folder (default: the content/ next to the game)
+          --seed <n>         seed the random source (for reproducing a run)
+        """;
+
+    public static CommandLine Parse(string[] args, out string? error)
+    {
+        error = null;
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h" or "/?": c = c with { Help = true }; break;
+                case "--check-content": c = c with { CheckContent = true }; break;
+                case "--demo": c = c with { Demo = true }; break;
+                case "--data": c = c with { DataFolder = Next() ?? Missing(a, ref error) }; break;
+                case "--cache": c = c with { CacheFolder = Next() ?? Missing(a, ref error) }; break;
+                case "--content": c = c with { ContentRoot = Next() ?? Missing(a, ref error) }; break;
+                case "--seed":
+                    string? s = Next();
+                    if (int.TryParse(s, out int seed)) c = c with { Seed = seed };
+                    else error = $"--seed needs a whole number, got '{s}'.";
+                    break;
+                default:
+                    error = $"Unknown option '{a}'. Try --help.";
+                    break;
+            }
+            if (error != null) break;
+        }
+        return c;
+    }
+
+    static string? Missing(string option, ref string? error)
+    {
+        error = $"{option} needs a value.";
+        return null;
+    }
+}
