@@ -32,7 +32,7 @@ public sealed class DemoCrumbs : Component, IParticleSource
         return new ParticleView(c.Position, c.Size * (0.4f + 0.6f * fade), c.Turn, c.Colour with { A = c.Colour.A * fade });
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (Follow != null && Follow.Impacts != impactsSeen)

@@ -25,7 +25,7 @@ public sealed class DemoFall : Component
     /// <summary>Counts impacts; crumbs fly on each.</summary>
     public int Impacts { get; private set; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         start = Transform.Position;
         Drop();
@@ -42,7 +42,7 @@ public sealed class DemoFall : Component
         Landed = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         var p = Transform.Position;

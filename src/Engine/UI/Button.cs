@@ -28,9 +28,9 @@ public sealed class Button : Component
     /// <summary>Why the authored binding was refused, or null when it is fine (or absent).</summary>
     public string? BindingError { get; private set; }
 
-    protected internal override void Awake() => Bind();
+    protected override void Awake() => Bind();
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected override void OnDisable() => IsPressed = false;
 
     /// <summary>Clicks the button as if the player had: the bound method, then <see cref="OnClick"/>.</summary>
     public void Click()

@@ -56,6 +56,6 @@ public sealed class Canvas : Component
     /// <summary>Order of enabling, to keep equal sorting orders stable.</summary>
     internal long EnableOrder { get; set; }
 
-    protected internal override void OnEnable() => Session.Ui.Register(this);
-    protected internal override void OnDisable() => Session.Ui.Unregister(this);
+    protected override void OnEnable() => Session.Ui.Register(this);
+    protected override void OnDisable() => Session.Ui.Unregister(this);
 }

@@ -16,7 +16,7 @@ public sealed class MenuActions : Component
 public sealed class PointerWatcher : Component
 {
     public int PressesSeen;
-    protected internal override void Update() { if (Input.PointerPressed) PressesSeen++; }
+    protected override void Update() { if (Input.PointerPressed) PressesSeen++; }
 }
 
 public class ButtonTests
