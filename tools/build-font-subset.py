@@ -1,7 +1,8 @@
 #!/usr/bin/python3
 """Rebuilds content/fonts/NotoSansSC-Subset.otf: ASCII, common CJK punctuation, and every
-character of the game's texts (content/**/*.json strings, string literals in src/**/*.cs, and
-content/fonts/texts.txt). Run from anywhere: /usr/bin/python3 tools/build-font-subset.py
+character of the game's texts (content/**/*.json strings, string literals of the code that puts
+text on screen — src/Game, src/MorningDiner, src/Engine.Desktop — and content/fonts/texts.txt).
+The engine's own literals are log and error lines, never drawn. Run from anywhere: /usr/bin/python3 tools/build-font-subset.py
 Needs fontTools (Debian: python3-fonttools) and fonts-noto-cjk."""
 import json
 import pathlib
@@ -14,6 +15,7 @@ ROOT = pathlib.Path(__file__).resolve().parent.parent
 SOURCE = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc"
 SOURCE_NUMBER = "2"  # Noto Sans CJK SC inside the collection
 OUT = ROOT / "content" / "fonts" / "NotoSansSC-Subset.otf"
+DRAWING_CODE = ["src/Game", "src/MorningDiner", "src/Engine.Desktop"]
 
 PUNCTUATION = "，。！？、：；“”‘’（）《》〈〉【】「」『』…—～·￥　的"
 FULLWIDTH = "".join(chr(c) for c in range(0xFF01, 0xFF5F))
@@ -39,9 +41,12 @@ def gather():
             chars.update("".join(json_strings(json.loads(f.read_text(encoding="utf-8")))))
         except (ValueError, UnicodeDecodeError) as e:
             print(f"skipping {f.relative_to(ROOT)}: {e}", file=sys.stderr)
-    for f in sorted((ROOT / "src").rglob("*.cs")):
-        for lit in CS_STRING.findall(f.read_text(encoding="utf-8")):
-            chars.update(lit)
+    for folder in DRAWING_CODE:
+        for f in sorted((ROOT / folder).rglob("*.cs")):
+            if "/bin/" in f.as_posix() or "/obj/" in f.as_posix():
+                continue
+            for lit in CS_STRING.findall(f.read_text(encoding="utf-8")):
+                chars.update(lit)
     for line in (ROOT / "content" / "fonts" / "texts.txt").read_text(encoding="utf-8").splitlines():
         if not line.startswith("#"):
             chars.update(line.replace("\\n", ""))

@@ -56,15 +56,20 @@ public class FontCoverageTests
         finally { Directory.Delete(root, true); }
     }
 
-    // The same sources the rebuild script reads: if one of these fails, run tools/build-font-subset.py.
+    // The same sources the rebuild script reads: when this fails, run tools/build-font-subset.py.
     [Fact]
     public void The_committed_font_holds_the_content_the_code_literals_and_the_listed_texts()
     {
         var texts = new List<(string, string)>();
         var literal = new System.Text.RegularExpressions.Regex(@"@?""(?:[^""\\\n]|\\.)*""");
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src"), "*.cs", SearchOption.AllDirectories))
-            foreach (System.Text.RegularExpressions.Match m in literal.Matches(File.ReadAllText(file)))
-                texts.Add((Path.GetRelativePath(RepoRoot(), file), m.Value));
+        // The code that puts text on screen; the engine's own literals are log and error lines.
+        foreach (var folder in new[] { "src/Game", "src/MorningDiner", "src/Engine.Desktop" })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), folder), "*.cs", SearchOption.AllDirectories))
+            {
+                if (file.Contains("/bin/") || file.Contains("/obj/")) continue;
+                foreach (System.Text.RegularExpressions.Match m in literal.Matches(File.ReadAllText(file)))
+                    texts.Add((Path.GetRelativePath(RepoRoot(), file), m.Value));
+            }
         foreach (var line in File.ReadAllLines(Path.Combine(ContentRoot, "fonts", "texts.txt")))
             if (!line.StartsWith('#')) texts.Add(("fonts/texts.txt", line.Replace("\\n", "")));
 
