@@ -23,6 +23,22 @@ public sealed class Material
     /// <summary>The component whose death ends tweens of this material.</summary>
     public Component? Owner { get; internal set; }
 
+    /// <summary>Named floats as content writes them: <c>{ "_Offset": 1 }</c>; reading gives a copy.</summary>
+    [Authored]
+    public Dictionary<string, float> FloatValues
+    {
+        get => new(floats, StringComparer.Ordinal);
+        set { floats.Clear(); if (value != null) foreach (var (k, v) in value) floats[k] = v; }
+    }
+
+    /// <summary>Named vectors as content writes them: <c>{ "_Turn": [0, 0, 0, 0] }</c>; reading gives a copy.</summary>
+    [Authored]
+    public Dictionary<string, Vector4> VectorValues
+    {
+        get => new(vectors, StringComparer.Ordinal);
+        set { vectors.Clear(); if (value != null) foreach (var (k, v) in value) vectors[k] = v; }
+    }
+
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
 
