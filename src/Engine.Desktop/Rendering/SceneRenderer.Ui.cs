@@ -19,35 +19,28 @@ internal sealed partial class SceneRenderer
         var canvases = session.Ui.CanvasesInDrawOrder;
         for (int i = 0; i < canvases.Count; i++)
         {
+            var root = UiLayout.Root(canvases[i]);
             var children = canvases[i].Transform.Children;
-            for (int j = 0; j < children.Count; j++) DrawUiTree(children[j].GameObject, flip);
+            for (int j = 0; j < children.Count; j++) DrawUiTree(children[j].GameObject, root, flip);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawUiTree(GameObject go, Matrix4x4 flip)
+    void DrawUiTree(GameObject go, in UiPlacement parent, Matrix4x4 flip)
     {
         if (!go.ActiveInHierarchy || go.GetComponent<Canvas>() != null) return;
-        UiPlacement? place = null;
+        var place = UiLayout.Child(go, parent);
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is Image img)
-            {
-                place ??= UiLayout.Place(go);
-                if (place is { } p) DrawImage(img, p, flip);
-            }
-            else if (c is UiText t)
-            {
-                place ??= UiLayout.Place(go);
-                if (place is { } p) DrawUiText(t, p, flip);
-            }
+            if (c is Image img) DrawImage(img, place, flip);
+            else if (c is UiText t) DrawUiText(t, place, flip);
         }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawUiTree(children[i].GameObject, flip);
+        for (int i = 0; i < children.Count; i++) DrawUiTree(children[i].GameObject, place, flip);
     }
 
     static Matrix4x4 ToTarget(Matrix3x2 m, Matrix4x4 flip) =>

@@ -42,26 +42,20 @@ public static class UiLayout
         return PlaceUnder(go, canvas);
     }
 
+    /// <summary>The canvas's own rectangle: the whole screen in canvas units.</summary>
+    public static UiPlacement Root(Canvas canvas) =>
+        new(canvas, Vector2.Zero, canvas.Size, Matrix3x2.CreateScale(canvas.ScaleFactor));
+
     static UiPlacement PlaceUnder(GameObject go, Canvas canvas)
     {
-        // The parent's rectangle and matrix, found by walking up to the canvas.
-        Vector2 parentMin, parentSize;
-        Matrix3x2 parentToScreen;
         var parentGo = go.Transform.Parent!.GameObject;
-        if (parentGo == canvas.GameObject)
-        {
-            parentMin = Vector2.Zero;
-            parentSize = canvas.Size;
-            parentToScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
-        }
-        else
-        {
-            var p = PlaceUnder(parentGo, canvas);
-            parentMin = p.LocalMin;
-            parentSize = p.Size;
-            parentToScreen = p.ToScreen;
-        }
+        var parent = parentGo == canvas.GameObject ? Root(canvas) : PlaceUnder(parentGo, canvas);
+        return Child(go, parent);
+    }
 
+    /// <summary>Where <paramref name="go"/> is inside its parent's placement (walking a tree down, this avoids walking up again).</summary>
+    public static UiPlacement Child(GameObject go, in UiPlacement parent)
+    {
         var t = go.Transform;
         var rect = go.GetComponent<UiRect>();
         Vector2 anchorMin, anchorMax, pivot, offset, sizeDelta;
@@ -76,13 +70,15 @@ public static class UiLayout
             offset = new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
         }
 
-        var aMin = parentMin + anchorMin * parentSize;
-        var aMax = parentMin + anchorMax * parentSize;
+        var aMin = parent.LocalMin + anchorMin * parent.Size;
+        var aMax = parent.LocalMin + anchorMax * parent.Size;
         var size = aMax - aMin + sizeDelta;
         var pivotAt = aMin + (aMax - aMin) * pivot + offset;
         var scale = t.LocalScale;
-        float turn = Rotation.ToEuler(t.LocalRotation).Z * Rotation.Deg2Rad;
+        var q = t.LocalRotation;
+        // The turn about the view axis; UI objects turn only about it.
+        float turn = 2 * MathF.Atan2(q.Z, q.W);
         var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(pivotAt);
-        return new UiPlacement(canvas, -pivot * size, size, local * parentToScreen);
+        return new UiPlacement(parent.Canvas, -pivot * size, size, local * parent.ToScreen);
     }
 }

@@ -82,7 +82,9 @@ public sealed class UiSystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             GameObject? top = null;
-            foreach (var child in list[i].Transform.Children) FindTopmost(child.GameObject, screenPoint, ref top);
+            var root = UiLayout.Root(list[i]);
+            var children = list[i].Transform.Children;
+            for (int c = 0; c < children.Count; c++) FindTopmost(children[c].GameObject, screenPoint, root, ref top);
             if (top != null) return top;
         }
         return null;
@@ -102,17 +104,21 @@ public sealed class UiSystem
     }
 
     // Later in drawing order is on top, so the last hit of a depth-first walk wins.
-    static void FindTopmost(GameObject go, Vector2 p, ref GameObject? top)
+    static void FindTopmost(GameObject go, Vector2 p, in UiPlacement parent, ref GameObject? top)
     {
         if (!go.ActiveInHierarchy || go.GetComponent<Canvas>() != null) return;
-        if (TakesPresses(go) && go.GetComponent<UiRect>() != null && UiLayout.Place(go) is { } place && place.Contains(p)) top = go;
-        foreach (var child in go.Transform.Children) FindTopmost(child.GameObject, p, ref top);
+        var place = UiLayout.Child(go, parent);
+        if (TakesPresses(go) && go.GetComponent<UiRect>() != null && place.Contains(p)) top = go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) FindTopmost(children[i].GameObject, p, place, ref top);
     }
 
     static bool TakesPresses(GameObject go)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Image { RaycastTarget: true } or UiText { RaycastTarget: true } or Button) return true;
         }
