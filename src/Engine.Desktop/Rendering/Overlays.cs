@@ -43,7 +43,7 @@ internal sealed class Overlays(TextDrawer text)
         DrawRectangleRounded(new RL.Rectangle(centre.X - 40 * unit, centre.Y - 40 * unit, 80 * unit, 104 * unit), 0.2f, 6, new RL.Color(0, 0, 0, 140));
         DrawRectangleRoundedLinesEx(new RL.Rectangle(centre.X - w / 2, centre.Y - h / 2 - 8 * unit, w, h), 0.25f, 6, 2 * unit, RL.Color.White);
         var units = text.Prepare($"x {gyro.Tilt.Y:0}°  y {gyro.Tilt.X:0}°", 1, 0.5f);
-        float size = 13 * unit, k = size / text.Font.Size;
+        float size = 16 * unit, k = size / text.Font.Size;
         DrawPrepared(new Vector2(centre.X - units.X * k / 2, centre.Y + 38 * unit), units, size, Color.White);
     }
 
