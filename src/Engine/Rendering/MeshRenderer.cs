@@ -7,7 +7,15 @@ public abstract class MeshRendererBase : Renderer, IMeshSurface
 {
     protected MeshRendererBase() : base("lit") { }
 
-    [Authored] public Mesh Mesh { get; set; } = new();
+    Mesh mesh = new();
+
+    /// <summary>The shape drawn; setting none gives the default sphere rather than nothing to draw.</summary>
+    [Authored]
+    public Mesh Mesh
+    {
+        get => mesh;
+        set => mesh = value ?? new Mesh();
+    }
 
     /// <summary>Triangles to emit particles from; none while the mesh data is unusable.</summary>
     public int TriangleCount => TryData()?.TriangleCount ?? 0;

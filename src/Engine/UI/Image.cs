@@ -12,7 +12,14 @@ public sealed class Image : Component, IColored
     [Authored] public float CornerRadius { get; set; } = 20f;
 
     /// <summary>Outline of a polygon as fractions of the rectangle ((0, 0) bottom-left, (1, 1) top-right).</summary>
-    [Authored] public Vector2[] Points { get; set; } = [];
+    [Authored]
+    public Vector2[] Points
+    {
+        get => points;
+        set => points = value ?? [];
+    }
+
+    Vector2[] points = [];
 
     [Authored] public Color Color { get; set; } = Color.White;
 

@@ -90,3 +90,30 @@ public class MeshSurfaceTests
         Assert.Equal(0, ((IMeshSurface)r).TriangleCount);
     }
 }
+
+public class EmptyAuthoredValuesTests
+{
+    [Fact]
+    public void Null_collections_and_meshes_from_content_read_as_empty_rather_than_failing_later()
+    {
+        var s = new GameSession(new GameSessionOptions { Seed = 1, Log = new ConsoleLog { Echo = false } });
+        var go = s.CreateObject("x");
+        var image = go.AddComponent<Image>();
+        var sprite = go.AddComponent<SpriteRenderer>();
+        var line = go.AddComponent<LineRenderer>();
+        var mesh = go.AddComponent<MeshRenderer>();
+
+        image.Points = null!;
+        sprite.Points = null!;
+        line.Points = null!;
+        mesh.Mesh = null!;
+        mesh.Material.FloatValues = null!;
+
+        Assert.Empty(image.Points);
+        sprite.Shape = SpriteShape.Polygon;
+        Assert.Empty(sprite.BuildTriangles());
+        Assert.Equal(0, line.PositionCount);
+        Assert.True(((IMeshSurface)mesh).TriangleCount > 0);
+        Assert.Empty(mesh.Material.Floats);
+    }
+}
