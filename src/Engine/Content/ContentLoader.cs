@@ -17,6 +17,7 @@ public sealed class ContentLoader
         Registry = new ComponentRegistry();
         Registry.RegisterAssembly(typeof(Component).Assembly);
         library = new AssetLibrary(root, Registry, kinds, e => session.Log.Write(e.ToString()), overlayRoots);
+        RegisterAssetKind(TextureAssets.Load, TextureAssets.Kind);
     }
 
     /// <summary>The folder that asset paths are relative to.</summary>
