@@ -20,7 +20,7 @@ public sealed class DemoCrumbs : Component, IParticleSource
     public DemoFall? Follow { get; set; }
 
     public int ParticleCount => count;
-    public ParticleLook Look => ParticleLook.Circle;
+    public ParticleSprite Look => ParticleSprite.Circle;
     public Texture? ParticleTexture => null;
     public bool Additive => false;
     public int SortingOrder => 1;

@@ -176,11 +176,11 @@ internal sealed partial class SceneRenderer
         if (n == 0) return;
         var (shape, tex) = p.Look switch
         {
-            ParticleLook.Circle => (UnitCircle, textures.White),
-            ParticleLook.SoftCircle => (UnitSquare, textures.SoftDot),
-            ParticleLook.Star => (UnitStar, textures.White),
-            ParticleLook.Ring => (UnitRing, textures.White),
-            ParticleLook.Texture => (UnitSquare, textures.Get(p.ParticleTexture)),
+            ParticleSprite.Circle => (UnitCircle, textures.White),
+            ParticleSprite.SoftCircle => (UnitSquare, textures.SoftDot),
+            ParticleSprite.Star => (UnitStar, textures.White),
+            ParticleSprite.Ring => (UnitRing, textures.White),
+            ParticleSprite.Texture => (UnitSquare, textures.Get(p.ParticleTexture)),
             _ => (UnitSquare, textures.White),
         };
         if (p.Additive)

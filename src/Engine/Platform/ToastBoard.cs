@@ -8,7 +8,7 @@ public readonly record struct Toast(string Text, double ShownAt, double Until);
 /// at a time. Time is the session clock, so a stalled or paused game does not lose its messages.
 /// Every toast is also written to the log, as the headless <see cref="LogToasts"/> does.
 /// </summary>
-public sealed class ToastBoard : IToasts
+public sealed class ToastBoard : IToasts, IToastList
 {
     public const float DefaultSeconds = 2f;
     const float FadeIn = 0.15f, FadeOut = 0.3f;
@@ -48,6 +48,19 @@ public sealed class ToastBoard : IToasts
         {
             Prune(now());
             return active;
+        }
+    }
+
+    readonly List<ToastView> views = new();
+
+    /// <summary>The toasts as the window draws them, newest first, each with its current opacity.</summary>
+    public IReadOnlyList<ToastView> VisibleToasts
+    {
+        get
+        {
+            views.Clear();
+            foreach (var t in Active) views.Add(new ToastView(t.Text, Opacity(t)));
+            return views;
         }
     }
 

@@ -12,8 +12,8 @@ public interface IParticleSource
 
     ParticleView GetParticle(int index);
 
-    /// <summary>What each particle looks like; <see cref="ParticleLook.Texture"/> draws <see cref="ParticleTexture"/>.</summary>
-    ParticleLook Look { get; }
+    /// <summary>What each particle looks like; <see cref="ParticleSprite.Texture"/> draws <see cref="ParticleTexture"/>.</summary>
+    ParticleSprite Look { get; }
 
     Texture? ParticleTexture { get; }
 
@@ -23,9 +23,6 @@ public interface IParticleSource
     /// <summary>Order among transparent things, as for sprites.</summary>
     int SortingOrder { get; }
 }
-
-/// <summary>Generated particle pictures, filled with each particle's colour, or a texture.</summary>
-public enum ParticleLook { Circle, SoftCircle, Square, Star, Ring, Texture }
 
 /// <summary>One particle as drawn: world position, full size in world units, rotation in degrees (counter-clockwise), colour.</summary>
 public readonly record struct ParticleView(Vector3 Position, float Size, float Rotation, Color Color);

@@ -7,7 +7,7 @@ namespace MorningDiner.Desktop.Tests;
 public sealed class StillParticles : Component, IParticleSource
 {
     public ParticleView[] Items = [];
-    public ParticleLook Look { get; set; }
+    public ParticleSprite Look { get; set; }
     public bool Additive { get; set; }
     public Texture? ParticleTexture => null;
     public int SortingOrder => 0;
@@ -20,12 +20,12 @@ public class ParticleDrawTests(WindowFixture window)
 {
     [RenderTheory]
     // look, colour at the centre, colour just inside the corner of the particle's square
-    [InlineData(ParticleLook.Square, true, true)]
-    [InlineData(ParticleLook.Circle, true, false)]
-    [InlineData(ParticleLook.SoftCircle, true, false)]
-    [InlineData(ParticleLook.Star, true, false)]
-    [InlineData(ParticleLook.Ring, false, false)]
-    public void Each_look_covers_its_own_shape(ParticleLook look, bool centre, bool corner)
+    [InlineData(ParticleSprite.Square, true, true)]
+    [InlineData(ParticleSprite.Circle, true, false)]
+    [InlineData(ParticleSprite.SoftCircle, true, false)]
+    [InlineData(ParticleSprite.Star, true, false)]
+    [InlineData(ParticleSprite.Ring, false, false)]
+    public void Each_look_covers_its_own_shape(ParticleSprite look, bool centre, bool corner)
     {
         var (p, at) = window.Run(host =>
         {

@@ -8,7 +8,7 @@ namespace MorningDiner.Engine;
 /// seeded generator. Live particles are read by the renderer through <see cref="Particles"/>.
 /// Steady play allocates nothing: storage grows in steps up to <see cref="ParticleMainModule.MaxParticles"/>.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed partial class ParticleSystem : Component
 {
     const float Gravity = 9.81f;
 
