@@ -19,9 +19,13 @@ internal sealed class AssetLibrary
     readonly HashSet<(Type, string)> reportedMissing = new();
     readonly List<string> loading = new();
 
-    public AssetLibrary(string root, ComponentRegistry registry, AssetKinds kinds, Action<ContentError> report)
+    readonly string[] overlays;
+
+    /// <param name="overlays">Roots searched before <paramref name="root"/>: a file there replaces the one of the same path (test fixtures).</param>
+    public AssetLibrary(string root, ComponentRegistry registry, AssetKinds kinds, Action<ContentError> report, IReadOnlyList<string>? overlays = null)
     {
         Root = root;
+        this.overlays = overlays?.ToArray() ?? [];
         Registry = registry;
         Kinds = kinds;
         this.report = report;
@@ -33,8 +37,19 @@ internal sealed class AssetLibrary
 
     public void Report(ContentError e) => report(e);
 
+    /// <summary>The file on disk for a content-relative path: the first overlay that has it, else the main root's.</summary>
+    public string FullPath(string relativeFile)
+    {
+        foreach (var o in overlays)
+        {
+            string candidate = ContentPaths.FullPath(o, relativeFile);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return ContentPaths.FullPath(Root, relativeFile);
+    }
+
     public bool PrefabExists(string path) =>
-        ContentPaths.Problem(path) == null && File.Exists(ContentPaths.FullPath(Root, path + ContentPaths.ObjectTreeExtension));
+        ContentPaths.Problem(path) == null && File.Exists(FullPath(path + ContentPaths.ObjectTreeExtension));
 
     public Prefab? LoadPrefab(string path) => LoadPrefabResult(path).Prefab;
 
@@ -55,7 +70,7 @@ internal sealed class AssetLibrary
             report(new ContentError(path, "", problem));
             result = new PrefabResult(null, null);
         }
-        else if (!File.Exists(ContentPaths.FullPath(Root, file)))
+        else if (!File.Exists(FullPath(file)))
         {
             report(new ContentError(file, "", "no such asset file"));
             result = new PrefabResult(null, null);
@@ -97,7 +112,7 @@ internal sealed class AssetLibrary
         if (!Kinds.TryGet(type, out var kind)) throw new ArgumentException($"{type.Name} is not a registered asset kind.", nameof(type));
 
         var exts = kind.Options.Extensions;
-        string? found = exts.Select(e => path + e).FirstOrDefault(f => File.Exists(ContentPaths.FullPath(Root, f)));
+        string? found = exts.Select(e => path + e).FirstOrDefault(f => File.Exists(FullPath(f)));
         AssetResult result;
         if (found == null)
         {
@@ -105,7 +120,7 @@ internal sealed class AssetLibrary
         }
         else
         {
-            var ctx = new AssetLoadContext(path, found, ContentPaths.FullPath(Root, found), report);
+            var ctx = new AssetLoadContext(path, found, FullPath(found), report);
             object? value = null;
             try
             {

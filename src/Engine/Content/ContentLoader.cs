@@ -11,12 +11,13 @@ public sealed class ContentLoader
     readonly AssetKinds kinds = new();
     readonly AssetLibrary library;
 
-    internal ContentLoader(GameSession session, string root)
+    internal ContentLoader(GameSession session, string root, IReadOnlyList<string>? overlayRoots = null)
     {
         Root = root;
         Registry = new ComponentRegistry();
         Registry.RegisterAssembly(typeof(Component).Assembly);
-        library = new AssetLibrary(root, Registry, kinds, e => session.Log.Write(e.ToString()));
+        library = new AssetLibrary(root, Registry, kinds, e => session.Log.Write(e.ToString()), overlayRoots);
+        RegisterAssetKind(TextureAssets.Load, TextureAssets.Kind);
     }
 
     /// <summary>The folder that asset paths are relative to.</summary>

@@ -51,7 +51,7 @@ internal sealed class PrefabCompiler
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(ContentPaths.FullPath(library.Root, file));
+            bytes = File.ReadAllBytes(library.FullPath(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

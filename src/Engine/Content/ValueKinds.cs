@@ -11,6 +11,8 @@ internal enum ValueKind
     Prefab, Asset,
     Array, List, Dictionary,
     Nested,
+    /// <summary>An immutable value type of ours with its own JSON form (a [JsonConverter] on the type): read by it, shared by copies.</summary>
+    OwnJson,
     Unsupported,
 }
 
@@ -36,6 +38,7 @@ internal static class ValueKinds
         if (typeof(Component).IsAssignableFrom(t)) return ValueKind.ComponentRef;
         if (t == typeof(Prefab)) return ValueKind.Prefab;
         if (kinds.TryGet(t, out _)) return ValueKind.Asset;
+        if (!IsFrameworkType(t) && t.IsDefined(typeof(System.Text.Json.Serialization.JsonConverterAttribute), false)) return ValueKind.OwnJson;
         if (t.IsArray) return t.GetArrayRank() == 1 && Of(t.GetElementType()!, kinds) != ValueKind.Unsupported ? ValueKind.Array : ValueKind.Unsupported;
         if (t.IsGenericType)
         {
@@ -81,6 +84,7 @@ internal static class ValueKinds
         ValueKind.Array or ValueKind.List => $"an array of {Plural(ElementType(t), kinds)}",
         ValueKind.Dictionary => "an object of named values",
         ValueKind.Nested => $"an object of {t.Name} members",
+        ValueKind.OwnJson => $"a {t.Name}",
         _ => $"something content can write, but {t.Name} is not such a type",
     };
 

@@ -104,6 +104,16 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
             case ValueKind.Nested:
                 if (v.ValueKind == JsonValueKind.Object) return new ObjectRecipe(t, ReadMembers(t, v, ptr, null));
                 break;
+            case ValueKind.OwnJson:
+                try
+                {
+                    return new ConstRecipe(v.Deserialize(t));
+                }
+                catch (JsonException ex)
+                {
+                    error(ptr, $"expected {ValueKinds.Expected(t, library.Kinds)}: {ex.Message}");
+                    return null;
+                }
         }
         error(ptr, $"expected {ValueKinds.Expected(t, library.Kinds)}, got {JsonText.Describe(v)}");
         return null;

@@ -27,6 +27,8 @@ public sealed class HeadlessHost
         {
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,
+            OverlayContentRoots = options.OverlayContentRoots,
+            StrictErrors = options.StrictErrors,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             Log = log,
@@ -112,6 +114,10 @@ public sealed class HeadlessHostOptions
 {
     public int Seed { get; init; } = 1;
     public string ContentRoot { get; init; } = "content";
+    public IReadOnlyList<string>? OverlayContentRoots { get; init; }
+
+    /// <summary>Exceptions from game code fail the test instead of being logged (the default here).</summary>
+    public bool StrictErrors { get; init; } = true;
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 1170;
     public bool EchoLog { get; init; }

@@ -33,7 +33,9 @@ public sealed class GameSession
         Platform = options.Platform ?? new HeadlessPlatform();
         Folders = options.Folders ?? AppFolders.Temporary();
         Advertising = options.Advertising;
-        Content = new ContentLoader(this, options.ContentRoot);
+        MainThread = options.MainThread ?? new MainThreadQueue();
+        Content = new ContentLoader(this, options.ContentRoot, options.OverlayContentRoots);
+        MediaAssets.Register(Content);
     }
 
     public GameSessionOptions Options { get; }
@@ -62,6 +64,9 @@ public sealed class GameSession
     public IAppFolders Folders { get; }
     public IAdvertisingAdapter? Advertising { get; }
 
+    /// <summary>Work posted from other threads; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
+
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     internal List<Camera> Cameras { get; } = new();
 
@@ -74,7 +79,8 @@ public sealed class GameSession
     /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> seconds. The order, which every component may rely on:
     /// <list type="number">
-    /// <item>input: queued pointer and key events become this frame's state;</item>
+    /// <item>input: queued pointer and key events become this frame's state; advertising events and work
+    /// posted from other threads (<see cref="MainThread"/>) run;</item>
     /// <item>physics: pending first steps, then for each fixed step owed (1/60 s each): every
     /// component's physics step, the physics world's step, then its trigger and collision reports;</item>
     /// <item>pending first steps, UI pointer handling (button clicks), then every component's frame step;</item>
@@ -91,6 +97,7 @@ public sealed class GameSession
         Input.BeginFrame();
         Time.BeginFrame(deltaTime);
         Advertising?.Pump();
+        MainThread.RunPending();
 
         Scene.FlushStarts();
         int steps = Time.TakeFixedSteps();

@@ -8,6 +8,9 @@ public sealed class GameSessionOptions
     /// <summary>The folder that holds the authored assets ("Prefabs/Lv/Lv51.json" …).</summary>
     public string ContentRoot { get; init; } = "content";
 
+    /// <summary>Folders searched before <see cref="ContentRoot"/>; their files replace the same paths (test fixtures).</summary>
+    public IReadOnlyList<string>? OverlayContentRoots { get; init; }
+
     /// <summary>The game view in pixels until the window reports its own.</summary>
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 1170;
@@ -25,4 +28,7 @@ public sealed class GameSessionOptions
     public IPlatformInfo? Platform { get; init; }
     public IAppFolders? Folders { get; init; }
     public IAdvertisingAdapter? Advertising { get; init; }
+
+    /// <summary>The queue that services answering from other threads post to; give the same one to them and to the session.</summary>
+    public MainThreadQueue? MainThread { get; init; }
 }

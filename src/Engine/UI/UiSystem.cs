@@ -1,9 +1,127 @@
+using System.Numerics;
+
 namespace MorningDiner.Engine;
 
-/// <summary>Screen-space canvases and their pointer handling. (Filled in by the desktop work.)</summary>
+/// <summary>
+/// The session's canvases and what the pointer does to them: each frame, before the components'
+/// frame step, a press picks the topmost hit button and a release over the same button clicks it.
+/// Presses are never swallowed: the game's pointer state sees them too.
+/// </summary>
 public sealed class UiSystem
 {
     readonly GameSession session;
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> sorted = new();
+    long enableCounter;
+    bool order;
+    Button? pressed;
+
     internal UiSystem(GameSession session) => this.session = session;
-    internal void ProcessPointer() { }
+
+    /// <summary>Enabled canvases, bottom first (the order they are drawn in).</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder
+    {
+        get
+        {
+            if (!order)
+            {
+                sorted.Clear();
+                sorted.AddRange(canvases);
+                sorted.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.EnableOrder.CompareTo(b.EnableOrder));
+                order = true;
+            }
+            return sorted;
+        }
+    }
+
+    /// <summary>The button under the last press, while it is held.</summary>
+    public Button? PressedButton => pressed;
+
+    internal void Register(Canvas c)
+    {
+        c.EnableOrder = ++enableCounter;
+        canvases.Add(c);
+        order = false;
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        order = false;
+    }
+
+    internal void ProcessPointer()
+    {
+        order = false; // sorting orders may have changed since the last frame
+        var input = session.Input;
+        if (pressed != null && !pressed.IsActiveAndEnabled) Release();
+        if (input.PointerPressed)
+        {
+            Release();
+            var b = HitButton(input.PointerPosition);
+            if (b != null) { pressed = b; b.IsPressed = true; }
+        }
+        if (input.PointerReleased && pressed != null)
+        {
+            var b = pressed;
+            Release();
+            if (HitButton(input.PointerPosition) == b) b.Click();
+        }
+    }
+
+    void Release()
+    {
+        if (pressed != null) pressed.IsPressed = false;
+        pressed = null;
+    }
+
+    /// <summary>The topmost object under a screen point that takes pointer presses, or null.</summary>
+    public GameObject? HitTest(Vector2 screenPoint)
+    {
+        var list = CanvasesInDrawOrder;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            GameObject? top = null;
+            var root = UiLayout.Root(list[i]);
+            var children = list[i].Transform.Children;
+            for (int c = 0; c < children.Count; c++) FindTopmost(children[c].GameObject, screenPoint, root, ref top);
+            if (top != null) return top;
+        }
+        return null;
+    }
+
+    /// <summary>The interactable button that a press at this point would hold, or null.</summary>
+    public Button? HitButton(Vector2 screenPoint)
+    {
+        var hit = HitTest(screenPoint);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() != null) break;
+            var b = t.GameObject.GetComponent<Button>();
+            if (b is { IsActiveAndEnabled: true, Interactable: true }) return b;
+        }
+        return null;
+    }
+
+    // Later in drawing order is on top, so the last hit of a depth-first walk wins.
+    static void FindTopmost(GameObject go, Vector2 p, in UiPlacement parent, ref GameObject? top)
+    {
+        if (!go.ActiveInHierarchy || go.GetComponent<Canvas>() != null) return;
+        var place = UiLayout.Child(go, parent);
+        if (TakesPresses(go) && go.GetComponent<UiRect>() != null && place.Contains(p)) top = go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) FindTopmost(children[i].GameObject, p, place, ref top);
+    }
+
+    static bool TakesPresses(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Image { RaycastTarget: true } or UiText { RaycastTarget: true } or Button) return true;
+        }
+        return false;
+    }
 }

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using MorningDiner.Engine;
+using MorningDiner.Engine.Desktop;
+using static Raylib_cs.Raylib;
+
+// Measures the window's cost under real drawing, beside a bare raylib window doing nothing:
+//   dotnet run -c Release --project bench/RenderMeasure -- demo  [frames] [--png out.png]
+//   dotnet run -c Release --project bench/RenderMeasure -- demo-nobloom [frames]
+//   dotnet run -c Release --project bench/RenderMeasure -- empty [frames]
+// Frames run uncapped (no 60 fps wait), so each figure is what one frame costs. Start-up is the
+// time from the process start to the first frame on screen.
+string mode = args.Length > 0 ? args[0] : "demo";
+int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 400;
+string? png = args.SkipWhile(a => a != "--png").Skip(1).FirstOrDefault();
+string content = FindContent();
+
+List<double> times;
+TimeSpan firstFrame;
+double allocated = 0;
+if (mode == "empty")
+{
+    SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+    SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
+    InitWindow(540, 1170, "empty");
+    times = new List<double>();
+    var sw = Stopwatch.StartNew();
+    double last = 0;
+    firstFrame = default;
+    for (int i = 0; i < frames && !WindowShouldClose(); i++)
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        EndDrawing();
+        if (i == 0) firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        double now = sw.Elapsed.TotalMilliseconds;
+        times.Add(now - last);
+        last = now;
+    }
+    CloseWindow();
+}
+else
+{
+    var log = new ConsoleLog();
+    using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = content, Log = log });
+    var session = new GameSession(new GameSessionOptions
+    {
+        Seed = 1, Log = log, Capture = host.Capture, ContentRoot = content,
+        ScreenWidth = host.ViewWidth, ScreenHeight = host.ViewHeight,
+    });
+    DemoScene.Build(session);
+    if (mode == "demo-nobloom") session.Scene.Find("Effects")!.SetActive(false);
+    Picture? shot = null;
+    long allocStart = 0;
+    int steadyFrom = Math.Min(20, frames / 4);
+    host.Run(session, frames, uncapped: true, afterFrame: f =>
+    {
+        if (f == steadyFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (f == frames - 1) allocated = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)Math.Max(1, frames - 1 - steadyFrom);
+        if (png != null && f == Math.Min(frames, 90) - 1) shot = host.Capture.CaptureFromBottomLeft(host.ViewWidth, host.ViewHeight);
+    });
+    times = host.FrameTimes;
+    firstFrame = host.FirstFrameShownAfter ?? default;
+    if (shot != null && png != null) PngEncoder.WriteFile(shot, png);
+}
+
+// The first frames pay for loading; the steady state is what a player feels.
+var steady = times.Skip(Math.Min(20, times.Count / 4)).Order().ToArray();
+double P(double q) => steady.Length == 0 ? 0 : steady[Math.Min(steady.Length - 1, (int)(q * steady.Length))];
+Console.WriteLine($"{mode}: {steady.Length} frames at 540 × 1170, median {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms; first frame on screen {firstFrame.TotalMilliseconds:0} ms after start" +
+    (mode == "empty" ? "" : $"; {allocated:0} bytes allocated per frame"));
+
+static string FindContent()
+{
+    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        if (Directory.Exists(Path.Combine(d.FullName, "content", "shaders"))) return Path.Combine(d.FullName, "content");
+    return "content";
+}

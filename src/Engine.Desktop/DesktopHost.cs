@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
+
+namespace MorningDiner.Engine.Desktop;
+
+/// <summary>
+/// The game's window and its frame loop: each frame it samples input into the session, runs
+/// <see cref="GameSession.Frame"/> (which draws into the game view), and shows the view letterboxed
+/// with the overlays. Open it, build the session with <see cref="Capture"/> and the view size, then
+/// <see cref="Run"/>. One per process: raylib has one window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly DesktopHostOptions options;
+    readonly ILog log;
+    readonly Letterbox letterbox;
+    readonly GameView view = new();
+    readonly InputSampler input = new();
+    readonly SceneRenderer renderer;
+    readonly Overlays overlays;
+    WindowSettings? windowed;
+    bool closeRequested, disposed;
+    int targetFps = -1;
+
+    DesktopHost(DesktopHostOptions options)
+    {
+        this.options = options;
+        log = options.Log ?? new ConsoleLog();
+        letterbox = new Letterbox(options.Width, options.Height);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        SetWindowMinSize(options.Width / 3, options.Height / 3);
+        PlaceWindow();
+
+        letterbox.Update();
+        view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
+        renderer = new SceneRenderer(view, options.ContentRoot, log);
+        overlays = new Overlays(renderer.Text);
+        Capture = new ViewCapture(view);
+    }
+
+    /// <summary>Opens the window. Call once, from the thread that will run the loop.</summary>
+    public static DesktopHost Open(DesktopHostOptions? options = null) => new(options ?? new DesktopHostOptions());
+
+    /// <summary>Give this to the session: it copies the game view at the end of a frame.</summary>
+    public IScreenCapture Capture { get; }
+
+    /// <summary>The game view's size now: the session's screen size.</summary>
+    public int ViewWidth => view.Width;
+    public int ViewHeight => view.Height;
+
+    public SimulatedGyro Gyro => input.Gyro;
+
+    /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
+    public List<double> FrameTimes { get; } = new();
+
+    /// <summary>When the first frame was on screen, measured from the process start.</summary>
+    public TimeSpan? FirstFrameShownAfter { get; private set; }
+
+    /// <summary>When set, every frame advances the game by this many seconds instead of the measured time (tests, recordings).</summary>
+    public float? FixedFrameTime { get; set; }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window is closed, <see cref="RequestClose"/> is called or
+    /// <paramref name="maxFrames"/> have run (0 = no limit). <paramref name="uncapped"/> ignores the
+    /// target frame rate (for measuring). <paramref name="afterFrame"/> runs after each shown frame.
+    /// </summary>
+    public void Run(GameSession session, int maxFrames = 0, bool uncapped = false, Action<int>? afterFrame = null)
+    {
+        session.Draw = renderer.Draw;
+        FrameTimes.Clear();
+        closeRequested = false;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 0; !closeRequested && !WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
+        {
+            int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
+            if (fps != targetFps) SetTargetFPS(targetFps = fps);
+
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
+            letterbox.Update();
+            if (view.Resize(letterbox.ViewWidth, letterbox.ViewHeight) || session.Screen.Width != view.Width || session.Screen.Height != view.Height)
+                session.Screen.Resize(view.Width, view.Height);
+
+            // The first frame has no previous one to measure; long stalls (a dragged window) are capped.
+            float dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
+            input.Sample(session.Input, letterbox, dt);
+            session.Frame(dt);
+
+            BeginDrawing();
+            ClearBackground(RL.Color.Black);
+            letterbox.Present(view.Final);
+            overlays.Draw(letterbox.Dest, session, input.Gyro);
+            EndDrawing();
+
+            if (FirstFrameShownAfter == null)
+                FirstFrameShownAfter = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            double now = clock.Elapsed.TotalMilliseconds;
+            FrameTimes.Add(now - last);
+            last = now;
+            afterFrame?.Invoke(frame);
+        }
+        SaveWindowSize();
+    }
+
+    void PlaceWindow()
+    {
+        var saved = options.DataFolder != null ? WindowSettings.Load(options.DataFolder) : null;
+        int w, h;
+        if (saved != null) (w, h) = (saved.Width, saved.Height);
+        else
+        {
+            // Without raylib's high-DPI flag everything is in pixels, so a crisp window on a 2× screen is simply twice as big.
+            float dpi = MathF.Max(1, GetWindowScaleDPI().X);
+            (w, h) = ((int)(options.Width * dpi), (int)(options.Height * dpi));
+        }
+        int monitor = GetCurrentMonitor();
+        int maxH = (int)(GetMonitorHeight(monitor) * 0.92f), maxW = GetMonitorWidth(monitor);
+        if (maxH > 0 && h > maxH) { w = w * maxH / h; h = maxH; }
+        if (maxW > 0 && w > maxW) { h = h * maxW / w; w = maxW; }
+        if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
+    }
+
+    void ToggleFullscreenKeepingSize()
+    {
+        if (!IsWindowFullscreen()) windowed = new WindowSettings { Width = GetScreenWidth(), Height = GetScreenHeight() };
+        ToggleFullscreen();
+    }
+
+    void SaveWindowSize()
+    {
+        if (options.DataFolder == null) return;
+        var size = IsWindowFullscreen() ? windowed : new WindowSettings { Width = GetScreenWidth(), Height = GetScreenHeight() };
+        if (size == null) return;
+        try
+        {
+            size.Save(options.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The window size could not be saved: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        renderer.Dispose();
+        view.Dispose();
+        CloseWindow();
+    }
+}

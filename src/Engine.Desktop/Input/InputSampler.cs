@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace MorningDiner.Engine.Desktop;
+
+/// <summary>
+/// Turns this frame's mouse and keyboard into the session's input events: the left button is the
+/// primary pointer (on touch screens raylib reports the first touch through the same calls), keys
+/// go in by name, and the arrows, a right-button drag and R drive the simulated gyroscope.
+/// </summary>
+internal sealed class InputSampler
+{
+    static readonly (KeyboardKey Key, string Name)[] keys = BuildKeyTable();
+
+    readonly SimulatedGyro gyro = new();
+    bool pointerDown;
+    Vector2 lastPointer = new(-1);
+    Vector2 dragStart;
+
+    public SimulatedGyro Gyro => gyro;
+
+    public void Sample(InputState input, Letterbox box, float dt)
+    {
+        var mouse = GetMousePosition();
+        var inView = box.ToView(mouse);
+        var clamped = box.ToViewClamped(mouse);
+
+        // A press over the bars is not a press on the game; a release always ends a press.
+        if (IsMouseButtonPressed(MouseButton.Left) && inView is { } at)
+        {
+            input.QueuePointer(PointerEventKind.Press, at);
+            pointerDown = true;
+            lastPointer = at;
+        }
+        else if (IsMouseButtonReleased(MouseButton.Left) && pointerDown)
+        {
+            input.QueuePointer(PointerEventKind.Release, clamped);
+            pointerDown = false;
+            lastPointer = clamped;
+        }
+        else if (clamped != lastPointer && (pointerDown || inView != null))
+        {
+            input.QueuePointer(PointerEventKind.Move, clamped);
+            lastPointer = clamped;
+        }
+
+        foreach (var (key, name) in keys)
+        {
+            if (IsKeyPressed(key)) input.QueueKey(name, true);
+            else if (IsKeyReleased(key)) input.QueueKey(name, false);
+        }
+
+        var arrows = new Vector2(
+            (IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (IsKeyDown(KeyboardKey.Left) ? 1 : 0),
+            (IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (IsKeyDown(KeyboardKey.Down) ? 1 : 0));
+        if (IsMouseButtonPressed(MouseButton.Right)) dragStart = mouse;
+        Vector2? drag = IsMouseButtonDown(MouseButton.Right) ? new Vector2(mouse.X - dragStart.X, dragStart.Y - mouse.Y) : null;
+        gyro.Update(dt, arrows, drag, IsKeyPressed(KeyboardKey.R));
+        gyro.WriteTo(input);
+    }
+
+    static (KeyboardKey, string)[] BuildKeyTable()
+    {
+        var list = new List<(KeyboardKey, string)>
+        {
+            (KeyboardKey.Escape, "Escape"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Space, "Space"),
+            (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"),
+            (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, ((char)('A' + i)).ToString()));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, i.ToString()));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, "F" + (i + 1)));
+        return list.ToArray();
+    }
+}
