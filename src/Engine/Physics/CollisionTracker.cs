@@ -1,0 +1,94 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace MorningDiner.Engine;
+
+/// <summary>
+/// Turns the simulation's per-shape contact begin/end events into one collision-begin report per
+/// collider pair. Events arrive inside the step and are only recorded here; the world delivers
+/// them after the step. A collider whose shapes were rebuilt keeps its touching pairs: their
+/// next begin counts as the same contact.
+/// </summary>
+internal sealed class CollisionTracker(ShapeDirectory shapes)
+{
+    readonly Dictionary<long, int> touching = new();
+    readonly HashSet<long> continuing = new();
+    readonly List<long> scratch = new();
+
+    public readonly List<CollisionBegin> Begins = new();
+
+    public void OnBegin(JRigidBody raisedOn, Arbiter arbiter)
+    {
+        // Raised on both bodies; count it once.
+        if (raisedOn != arbiter.Body1) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!shapes.TryGet(data.Key.Key1, out var a) || !shapes.TryGet(data.Key.Key2, out var b)) return;
+        long key = ColliderPair.KeyOf(a, b);
+        int n = touching.GetValueOrDefault(key) + 1;
+        touching[key] = n;
+        if (n != 1 || continuing.Remove(key)) return;
+
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        Vector3 point = (data.UsageMask & ContactData.MaskContact0) != 0
+            ? (b1.Position + data.Contact0.RelativePosition1).ToV()
+            : ((b1.Position + b2.Position) * 0.5f).ToV();
+        Begins.Add(new CollisionBegin(a, b, point, PointVelocity(b1, point), PointVelocity(b2, point)));
+    }
+
+    public void OnEnd(JRigidBody raisedOn, Arbiter arbiter)
+    {
+        if (raisedOn != arbiter.Body1) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!shapes.TryGet(data.Key.Key1, out var a) || !shapes.TryGet(data.Key.Key2, out var b)) return;
+        long key = ColliderPair.KeyOf(a, b);
+        if (!touching.TryGetValue(key, out int n)) return;
+        if (n <= 1) touching.Remove(key);
+        else touching[key] = n - 1;
+    }
+
+    /// <summary>The collider left: forget its contacts without reporting anything.</summary>
+    public void Forget(Collider c)
+    {
+        CollectKeys(c);
+        foreach (var k in scratch)
+        {
+            touching.Remove(k);
+            continuing.Remove(k);
+        }
+    }
+
+    /// <summary>The collider's shapes are about to be replaced: its touching pairs carry over.</summary>
+    public void Suspend(Collider c)
+    {
+        CollectKeys(c);
+        foreach (var k in scratch)
+        {
+            touching.Remove(k);
+            continuing.Add(k);
+        }
+    }
+
+    /// <summary>After the reports went out: pairs that did not touch again after a rebuild are over.</summary>
+    public void EndStep()
+    {
+        Begins.Clear();
+        continuing.Clear();
+    }
+
+    void CollectKeys(Collider c)
+    {
+        scratch.Clear();
+        foreach (var k in touching.Keys)
+            if (ColliderPair.Involves(k, c)) scratch.Add(k);
+        foreach (var k in continuing)
+            if (ColliderPair.Involves(k, c) && !scratch.Contains(k)) scratch.Add(k);
+    }
+
+    static Vector3 PointVelocity(JRigidBody body, Vector3 point) =>
+        body.Velocity.ToV() + Vector3.Cross(body.AngularVelocity.ToV(), point - body.Position.ToV());
+}
+
+/// <summary>A contact between two colliders began: where, and each side's velocity there.</summary>
+internal readonly record struct CollisionBegin(Collider A, Collider B, Vector3 Point, Vector3 VelocityA, Vector3 VelocityB);
