@@ -6,17 +6,24 @@ namespace MorningDiner.Engine;
 
 /// <summary>
 /// Turns the simulation's per-shape contact begin/end events into one collision-begin report per
-/// collider pair. Events arrive inside the step and are only recorded here; the world delivers
-/// them after the step. A collider whose shapes were rebuilt keeps its touching pairs: their
-/// next begin counts as the same contact.
+/// collider pair and contact. Events arrive inside the step and are only recorded here; the
+/// world delivers them after the step. A pair that stops touching for a few steps only (a
+/// landing settles with tiny hops, a rebuilt collider gets new shapes) keeps its contact and
+/// is not reported again.
 /// </summary>
 internal sealed class CollisionTracker(ShapeDirectory shapes)
 {
-    readonly Dictionary<long, int> touching = new();
-    readonly HashSet<long> continuing = new();
+    /// <summary>Steps a pair may be apart and still count as the same contact.</summary>
+    public const int GraceSteps = 6;
+
+    readonly Dictionary<long, int> touching = new();      // pair → shape contacts now
+    readonly Dictionary<long, int> recentlyApart = new(); // pair → step its last contact ended
     readonly List<long> scratch = new();
+    int step;
 
     public readonly List<CollisionBegin> Begins = new();
+
+    public void BeginStep(int stepNumber) => step = stepNumber;
 
     public void OnBegin(JRigidBody raisedOn, Arbiter arbiter)
     {
@@ -27,7 +34,7 @@ internal sealed class CollisionTracker(ShapeDirectory shapes)
         long key = ColliderPair.KeyOf(a, b);
         int n = touching.GetValueOrDefault(key) + 1;
         touching[key] = n;
-        if (n != 1 || continuing.Remove(key)) return;
+        if (n != 1 || recentlyApart.Remove(key)) return;
 
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
@@ -44,8 +51,13 @@ internal sealed class CollisionTracker(ShapeDirectory shapes)
         if (!shapes.TryGet(data.Key.Key1, out var a) || !shapes.TryGet(data.Key.Key2, out var b)) return;
         long key = ColliderPair.KeyOf(a, b);
         if (!touching.TryGetValue(key, out int n)) return;
-        if (n <= 1) touching.Remove(key);
-        else touching[key] = n - 1;
+        if (n > 1)
+        {
+            touching[key] = n - 1;
+            return;
+        }
+        touching.Remove(key);
+        recentlyApart[key] = step;
     }
 
     /// <summary>The collider left: forget its contacts without reporting anything.</summary>
@@ -55,7 +67,7 @@ internal sealed class CollisionTracker(ShapeDirectory shapes)
         foreach (var k in scratch)
         {
             touching.Remove(k);
-            continuing.Remove(k);
+            recentlyApart.Remove(k);
         }
     }
 
@@ -64,17 +76,18 @@ internal sealed class CollisionTracker(ShapeDirectory shapes)
     {
         CollectKeys(c);
         foreach (var k in scratch)
-        {
-            touching.Remove(k);
-            continuing.Add(k);
-        }
+            if (touching.Remove(k)) recentlyApart[k] = step;
     }
 
-    /// <summary>After the reports went out: pairs that did not touch again after a rebuild are over.</summary>
+    /// <summary>After the reports went out: pairs apart for longer than the grace are over.</summary>
     public void EndStep()
     {
         Begins.Clear();
-        continuing.Clear();
+        if (recentlyApart.Count == 0) return;
+        scratch.Clear();
+        foreach (var (k, endedAt) in recentlyApart)
+            if (step - endedAt >= GraceSteps) scratch.Add(k);
+        foreach (var k in scratch) recentlyApart.Remove(k);
     }
 
     void CollectKeys(Collider c)
@@ -82,8 +95,8 @@ internal sealed class CollisionTracker(ShapeDirectory shapes)
         scratch.Clear();
         foreach (var k in touching.Keys)
             if (ColliderPair.Involves(k, c)) scratch.Add(k);
-        foreach (var k in continuing)
-            if (ColliderPair.Involves(k, c) && !scratch.Contains(k)) scratch.Add(k);
+        foreach (var k in recentlyApart.Keys)
+            if (ColliderPair.Involves(k, c) && !touching.ContainsKey(k)) scratch.Add(k);
     }
 
     static Vector3 PointVelocity(JRigidBody body, Vector3 point) =>

@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
     WorldLifetime? lifetime;
     Vector3 gravity = new(0, -9.81f, 0);
     bool allowSleeping = true, stepping, reporting;
-    int rayMask;
+    int rayMask, stepCount;
 
     internal PhysicsWorld(GameSession session)
     {
@@ -145,6 +145,7 @@ public sealed partial class PhysicsWorld
     {
         if (world == null || !(dt > 0)) return;
         stepping = true;
+        collisions.BeginStep(++stepCount);
         try
         {
             ApplyStructure();
