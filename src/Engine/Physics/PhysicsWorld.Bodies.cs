@@ -164,8 +164,14 @@ public sealed partial class PhysicsWorld
         if (!float.IsFinite(com.X) || !float.IsFinite(com.Y) || !float.IsFinite(com.Z)) com = Vector3.Zero;
 
         bool hasSolid = false;
+        float thickness = float.PositiveInfinity;
         foreach (var entry in placedScratch)
-            if (!entry.Collider.IsTrigger) hasSolid |= AddPart(body, entry, com);
+        {
+            if (entry.Collider.IsTrigger) continue;
+            hasSolid |= AddPart(body, entry, com);
+            foreach (var s in entry.Part.Shapes) thickness = MathF.Min(thickness, SmallestExtent(s));
+        }
+        b.Thickness = thickness;
         // Mass properties of the solid pieces only: triggers weigh nothing.
         if (hasSolid && totalMass > 0)
         {
@@ -246,6 +252,15 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = t.WorldVersion;
     }
 
+    static float SmallestExtent(RigidBodyShape shape)
+    {
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        shape.CalculateBoundingBox(identity, origin, out JBoundingBox box);
+        var size = box.Max - box.Min;
+        return MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+    }
+
     static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
     {
         bool noTurn = MathF.Abs(rotation.X) + MathF.Abs(rotation.Y) + MathF.Abs(rotation.Z) < 1e-7f;
@@ -298,7 +313,7 @@ public sealed partial class PhysicsWorld
             }
             b.HasMovePosition = b.HasMoveRotation = false;
         }
-        body.EnableCcd = !b.IsKinematic && b.ContinuousCollision;
+        if (b.IsKinematic || !b.ContinuousCollision) body.EnableCcd = false;
         OnDragChanged(b);
     }
 

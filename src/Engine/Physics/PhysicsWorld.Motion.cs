@@ -128,6 +128,14 @@ public sealed partial class PhysicsWorld
             data.Velocity = v.ToJ();
             data.AngularVelocity = w.ToJ();
             b.WasActive = true;
+
+            // Swept only when fast for its size: a swept contact stops the body dead, so slow ones still bounce.
+            if (b.ContinuousCollision)
+            {
+                float reach = 0.25f * b.Thickness / dt;
+                bool fast = v.LengthSquared() > reach * reach;
+                if (fast != body.EnableCcd) body.EnableCcd = fast;
+            }
         }
     }
 

@@ -85,7 +85,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sweeps fast dynamic bodies so they cannot pass through thin colliders. On by default.</summary>
+    /// <summary>
+    /// Sweeps the body whenever it moves more than a quarter of its thickness in one step, so it
+    /// cannot pass through thin colliders. On by default. (A swept contact does not bounce.)
+    /// </summary>
     [Authored]
     public bool ContinuousCollision
     {
@@ -238,6 +241,8 @@ public sealed class Rigidbody : Component
     internal JSymmetricMatrix UnitInverseInertia = JSymmetricMatrix.Identity;
     internal Vector3 BuiltScale;
     internal int SyncedVersion = -1, Depth, IgnoreCount;
+    /// <summary>The smallest extent of the solid shapes; how far a step may carry the body unswept.</summary>
+    internal float Thickness = float.PositiveInfinity;
 
     internal Vector3 PendingAcceleration, PendingVelocityChange;
     internal bool HasPendingForces;
