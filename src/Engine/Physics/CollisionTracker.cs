@@ -16,12 +16,13 @@ internal sealed class CollisionTracker(ShapeDirectory shapes)
     /// <summary>Steps a pair may be apart and still count as the same contact.</summary>
     public const int GraceSteps = 6;
 
-    readonly Dictionary<long, int> touching = new();      // pair → shape contacts now
-    readonly Dictionary<long, int> recentlyApart = new(); // pair → step its last contact ended
-    readonly List<long> scratch = new();
+    // Sized for a busy level up front, so contacts coming and going do not grow them mid-game.
+    readonly Dictionary<long, int> touching = new(256);      // pair → shape contacts now
+    readonly Dictionary<long, int> recentlyApart = new(64);  // pair → step its last contact ended
+    readonly List<long> scratch = new(64);
     int step;
 
-    public readonly List<CollisionBegin> Begins = new();
+    public readonly List<CollisionBegin> Begins = new(32);
 
     public void BeginStep(int stepNumber) => step = stepNumber;
 

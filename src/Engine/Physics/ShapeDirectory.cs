@@ -39,8 +39,14 @@ internal readonly struct ColliderPair
     public bool Involves(Collider c) => A == c || B == c;
 }
 
-internal sealed class PairKeyOrder : IComparer<ColliderPair>
+internal static class PairOrder
 {
-    public static readonly PairKeyOrder Instance = new();
-    public int Compare(ColliderPair x, ColliderPair y) => x.Key.CompareTo(y.Key);
+    // Cached: sorting through an IComparer would allocate a delegate on every call.
+    static readonly Comparison<ColliderPair> byKey = (x, y) => x.Key.CompareTo(y.Key);
+
+    /// <summary>Puts pairs in key order, so reports come in the same order in every run.</summary>
+    public static void SortByKey(List<ColliderPair> pairs)
+    {
+        if (pairs.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs).Sort(byKey);
+    }
 }

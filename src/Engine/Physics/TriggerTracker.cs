@@ -11,11 +11,11 @@ namespace MorningDiner.Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    List<ColliderPair> now = new(), was = new();
-    HashSet<long> nowKeys = new(), wasKeys = new();
+    List<ColliderPair> now = new(64), was = new(64);
+    HashSet<long> nowKeys = new(64), wasKeys = new(64);
     readonly List<ColliderPair> removedExits = new();
 
-    public readonly List<ColliderPair> Enters = new(), Stays = new(), Exits = new();
+    public readonly List<ColliderPair> Enters = new(64), Stays = new(64), Exits = new(64);
 
     public bool FoundThisStep(long key) => nowKeys.Contains(key);
 
@@ -72,9 +72,9 @@ internal sealed class TriggerTracker
         now.Clear();
         nowKeys.Clear();
 
-        if (Enters.Count > 1) Enters.Sort(PairKeyOrder.Instance);
-        if (Stays.Count > 1) Stays.Sort(PairKeyOrder.Instance);
-        if (Exits.Count > 1) Exits.Sort(PairKeyOrder.Instance);
+        PairOrder.SortByKey(Enters);
+        PairOrder.SortByKey(Stays);
+        PairOrder.SortByKey(Exits);
     }
 
     /// <summary>Neither awake nor moving: the simulation skips its pairs.</summary>
