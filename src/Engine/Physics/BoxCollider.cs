@@ -13,9 +13,9 @@ public sealed class BoxCollider : Collider
     /// <summary>Full edge lengths, before the object's scale.</summary>
     [Authored] public Vector3 Size { get => size; set { size = Vector3.Abs(value); GeometryChanged(); } }
 
-    internal override void CreateParts(Vector3 scale, bool onStaticBody, List<ShapePart> into)
+    internal override void CreatePieces(Vector3 scale, bool onStaticBody, List<ShapePiece> into)
     {
         var s = ShapeSizes.AtLeastMinimum(size * scale);
-        into.Add(new ShapePart([new BoxShape(s.ToJ())], center * scale, Quaternion.Identity, DebugShapeKind.Box, s));
+        into.Add(new ShapePiece([new BoxShape(s.ToJ())], center * scale, Quaternion.Identity, DebugShapeKind.Box, s));
     }
 }

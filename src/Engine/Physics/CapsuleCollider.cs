@@ -24,7 +24,7 @@ public sealed class CapsuleCollider : Collider
         set { direction = value is >= 0 and <= 2 ? value : 1; GeometryChanged(); }
     }
 
-    internal override void CreateParts(Vector3 scale, bool onStaticBody, List<ShapePart> into)
+    internal override void CreatePieces(Vector3 scale, bool onStaticBody, List<ShapePiece> into)
     {
         float along = direction switch { 0 => scale.X, 2 => scale.Z, _ => scale.Y };
         float across = direction switch
@@ -42,7 +42,7 @@ public sealed class CapsuleCollider : Collider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
             _ => Quaternion.Identity,
         };
-        into.Add(new ShapePart([new CapsuleShape(r, total - 2 * r)], center * scale, turn, DebugShapeKind.Capsule,
+        into.Add(new ShapePiece([new CapsuleShape(r, total - 2 * r)], center * scale, turn, DebugShapeKind.Capsule,
             new Vector3(r, total, r)));
     }
 }

@@ -26,7 +26,7 @@ public sealed class CharacterJoint : Joint
     {
         var socket = world.CreateConstraint<BallSocket>(connected, own);
         socket.Initialize(anchorWorld);
-        Parts.Add(socket);
+        Constraints.Add(socket);
 
         float s1 = Math.Clamp(MathF.Abs(swing1), 0.5f, 179f), s2 = Math.Clamp(MathF.Abs(swing2), 0.5f, 179f);
         if (s1 < 179f || s2 < 179f)
@@ -38,7 +38,7 @@ public sealed class CharacterJoint : Joint
             tiltDirection = JVector.Normalize(tiltDirection);
             var cone = world.CreateConstraint<EllipticalConeLimit>(connected, own);
             cone.Initialize(axisWorld, tiltDirection, Degrees(0, s1), Degrees(0, s2));
-            Parts.Add(cone);
+            Constraints.Add(cone);
         }
 
         float lo = Math.Clamp(MathF.Min(lowTwist, highTwist), -180f, 180f);
@@ -47,7 +47,7 @@ public sealed class CharacterJoint : Joint
         {
             var twist = world.CreateConstraint<TwistAngle>(connected, own);
             twist.Initialize(axisWorld, axisWorld, Degrees(lo, hi));
-            Parts.Add(twist);
+            Constraints.Add(twist);
         }
     }
 

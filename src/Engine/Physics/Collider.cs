@@ -85,7 +85,7 @@ public abstract class Collider : Component
     /// The pieces this collider is made of, in its object's frame, with the object's world scale
     /// <paramref name="scale"/> (absolute values) already applied.
     /// </summary>
-    internal abstract void CreateParts(Vector3 scale, bool onStaticBody, List<ShapePart> into);
+    internal abstract void CreatePieces(Vector3 scale, bool onStaticBody, List<ShapePiece> into);
 
     /// <summary>Size, offset or kind changed: rebuild before the next physics step or query.</summary>
     protected void GeometryChanged()
@@ -111,7 +111,7 @@ public abstract class Collider : Component
     internal int SyncedVersion = -1;
     internal Vector3 BuiltScale;
     internal readonly List<RigidBodyShape> Shapes = new();
-    internal readonly List<PartPose> Poses = new();
+    internal readonly List<PiecePose> Poses = new();
 
     /// <summary>The simulated body that carries this collider's shapes.</summary>
     internal JRigidBody? SimBody => Owner?.Body ?? StaticBody;

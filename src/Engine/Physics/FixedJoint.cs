@@ -9,5 +9,5 @@ namespace MorningDiner.Engine;
 public sealed class FixedJoint : Joint
 {
     internal override void Build(World world, JRigidBody connected, JRigidBody own, JVector anchorWorld, JVector axisWorld) =>
-        AddParts(new WeldJoint(world, connected, own, own.Position));
+        AddConstraints(new WeldJoint(world, connected, own, own.Position));
 }

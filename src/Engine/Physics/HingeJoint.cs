@@ -53,7 +53,7 @@ public sealed class HingeJoint : Joint
     internal override void Build(World world, JRigidBody connected, JRigidBody own, JVector anchorWorld, JVector axisWorld)
     {
         hinge = new JHingeJoint(world, connected, own, anchorWorld, axisWorld, CurrentLimit(), JointDrive.None);
-        AddParts(hinge);
+        AddConstraints(hinge);
     }
 
     internal override void OnTornDown() => hinge = null;

@@ -54,7 +54,7 @@ public abstract class Joint : Component
     public Rigidbody? Body => GetComponent<Rigidbody>();
 
     /// <summary>True while the joint holds its bodies together in the simulation.</summary>
-    public bool IsConnected => Parts.Count > 0;
+    public bool IsConnected => Constraints.Count > 0;
 
     /// <summary>Adds this joint's constraints between <paramref name="connected"/> and <paramref name="own"/>.</summary>
     internal abstract void Build(World world, JRigidBody connected, JRigidBody own, JVector anchorWorld, JVector axisWorld);
@@ -70,15 +70,15 @@ public abstract class Joint : Component
     protected internal override void OnEnable() => Session.Physics.AddJoint(this);
     protected internal override void OnDisable() => Session.Physics.RemoveJoint(this);
 
-    internal readonly List<Constraint> Parts = new();
+    internal readonly List<Constraint> Constraints = new();
     internal bool InWorld, Dirty, RemovePending;
     internal Rigidbody? BuiltOwn, BuiltConnected;
     internal (ulong, ulong)? IgnoredPair;
     string? loggedProblem;
 
-    internal void AddParts(Jitter2.Dynamics.Constraints.Joint joint)
+    internal void AddConstraints(Jitter2.Dynamics.Constraints.Joint joint)
     {
-        foreach (var c in joint.Constraints) Parts.Add(c);
+        foreach (var c in joint.Constraints) Constraints.Add(c);
     }
 
     internal void LogOnce(string problem)

@@ -21,7 +21,7 @@ public sealed class MeshCollider : Collider
     [Authored] public int[] Triangles { get => triangles; set { triangles = value ?? []; GeometryChanged(); } }
     [Authored] public bool Convex { get => convex; set { convex = value; GeometryChanged(); } }
 
-    internal override void CreateParts(Vector3 scale, bool onStaticBody, List<ShapePart> into)
+    internal override void CreatePieces(Vector3 scale, bool onStaticBody, List<ShapePiece> into)
     {
         if (vertices.Length == 0)
         {
@@ -43,7 +43,7 @@ public sealed class MeshCollider : Collider
         if (!convex && onStaticBody)
         {
             if (TryTriangleMesh(points, out var shapes))
-                into.Add(new ShapePart(shapes, Vector3.Zero, Quaternion.Identity, DebugShapeKind.Mesh, scale));
+                into.Add(new ShapePiece(shapes, Vector3.Zero, Quaternion.Identity, DebugShapeKind.Mesh, scale));
             return;
         }
         if (!convex) LogOnce("a triangle mesh cannot move with a body; its convex hull is used instead.");
@@ -52,7 +52,7 @@ public sealed class MeshCollider : Collider
             LogOnce("a convex hull needs at least 4 vertices; the collider is left out of the simulation.");
             return;
         }
-        into.Add(new ShapePart([new PointCloudShape(points)], Vector3.Zero, Quaternion.Identity, DebugShapeKind.ConvexMesh, scale));
+        into.Add(new ShapePiece([new PointCloudShape(points)], Vector3.Zero, Quaternion.Identity, DebugShapeKind.ConvexMesh, scale));
     }
 
     bool TryTriangleMesh(JVector[] points, out RigidBodyShape[] shapes)

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     // Above this drag a falling body is so slow that it would fall asleep in mid-air.
     const float HighDrag = 30f;
 
-    readonly List<(Collider Collider, ShapePart Part, Vector3 Position, Quaternion Rotation)> placedScratch = new();
+    readonly List<(Collider Collider, ShapePiece Piece, Vector3 Position, Quaternion Rotation)> placedScratch = new();
 
     internal void AddBody(Rigidbody b)
     {
@@ -141,21 +141,21 @@ public sealed partial class PhysicsWorld
             c.BuiltScale = scale;
             var relRotation = Quaternion.Normalize(toBody * ct.Rotation);
             var relPosition = Vector3.Transform(ct.Position - bodyPosition, toBody);
-            partScratch.Clear();
-            c.CreateParts(scale, onStaticBody: false, partScratch);
-            foreach (var part in partScratch) placedScratch.Add((c, part, relPosition, relRotation));
+            pieceScratch.Clear();
+            c.CreatePieces(scale, onStaticBody: false, pieceScratch);
+            foreach (var piece in pieceScratch) placedScratch.Add((c, piece, relPosition, relRotation));
         }
 
         Vector3 weighted = Vector3.Zero;
         float totalMass = 0;
-        foreach (var (c, part, position, relRotation) in placedScratch)
+        foreach (var (c, piece, position, relRotation) in placedScratch)
         {
             if (c.IsTrigger) continue;
-            foreach (var s in part.Shapes)
+            foreach (var s in piece.Shapes)
             {
                 s.CalculateMassInertia(out _, out JVector localCenter, out float m);
                 if (!(m > 0) || !float.IsFinite(m)) continue;
-                var center = position + Vector3.Transform(part.Offset + Vector3.Transform(localCenter.ToV(), part.Rotation), relRotation);
+                var center = position + Vector3.Transform(piece.Offset + Vector3.Transform(localCenter.ToV(), piece.Rotation), relRotation);
                 weighted += center * m;
                 totalMass += m;
             }
@@ -168,8 +168,8 @@ public sealed partial class PhysicsWorld
         foreach (var entry in placedScratch)
         {
             if (entry.Collider.IsTrigger) continue;
-            hasSolid |= AddPart(body, entry, com);
-            foreach (var s in entry.Part.Shapes) thickness = MathF.Min(thickness, SmallestExtent(s));
+            hasSolid |= AddPiece(body, entry, com);
+            foreach (var s in entry.Piece.Shapes) thickness = MathF.Min(thickness, SmallestExtent(s));
         }
         b.Thickness = thickness;
         // Mass properties of the solid pieces only: triggers weigh nothing.
@@ -180,7 +180,7 @@ public sealed partial class PhysicsWorld
         }
         else b.UnitInverseInertia = JSymmetricMatrix.Identity * 10f;
         foreach (var entry in placedScratch)
-            if (entry.Collider.IsTrigger) AddPart(body, entry, com);
+            if (entry.Collider.IsTrigger) AddPiece(body, entry, com);
         placedScratch.Clear();
 
         bool centreMoved = Vector3.DistanceSquared(com, b.CenterOfMass) > 1e-12f;
@@ -192,20 +192,20 @@ public sealed partial class PhysicsWorld
         if (centreMoved) MarkJointsOf(b);
     }
 
-    bool AddPart(JRigidBody body, (Collider Collider, ShapePart Part, Vector3 Position, Quaternion Rotation) entry, Vector3 com)
+    bool AddPiece(JRigidBody body, (Collider Collider, ShapePiece Piece, Vector3 Position, Quaternion Rotation) entry, Vector3 com)
     {
-        var (c, part, position, relRotation) = entry;
-        var offset = position + Vector3.Transform(part.Offset, relRotation) - com;
-        var rotation = Quaternion.Normalize(relRotation * part.Rotation);
-        foreach (var s in part.Shapes)
+        var (c, piece, position, relRotation) = entry;
+        var offset = position + Vector3.Transform(piece.Offset, relRotation) - com;
+        var rotation = Quaternion.Normalize(relRotation * piece.Rotation);
+        foreach (var s in piece.Shapes)
         {
             var shape = Place(s, offset, rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(shape);
             shapes.Add(shape, c);
         }
-        c.Poses.Add(new PartPose(part.Kind, part.Size, offset, rotation));
-        return part.Shapes.Length > 0;
+        c.Poses.Add(new PiecePose(piece.Kind, piece.Size, offset, rotation));
+        return piece.Shapes.Length > 0;
     }
 
     void BuildStatic(Collider c)
@@ -234,18 +234,18 @@ public sealed partial class PhysicsWorld
         body.Position = t.Position.ToJ();
         var scale = Vector3.Abs(t.LossyScale);
         c.BuiltScale = scale;
-        partScratch.Clear();
-        c.CreateParts(scale, onStaticBody: true, partScratch);
-        foreach (var part in partScratch)
+        pieceScratch.Clear();
+        c.CreatePieces(scale, onStaticBody: true, pieceScratch);
+        foreach (var piece in pieceScratch)
         {
-            foreach (var s in part.Shapes)
+            foreach (var s in piece.Shapes)
             {
-                var shape = Place(s, part.Offset, part.Rotation);
+                var shape = Place(s, piece.Offset, piece.Rotation);
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 c.Shapes.Add(shape);
                 shapes.Add(shape, c);
             }
-            c.Poses.Add(new PartPose(part.Kind, part.Size, part.Offset, part.Rotation));
+            c.Poses.Add(new PiecePose(piece.Kind, piece.Size, piece.Offset, piece.Rotation));
         }
         ApplyStaticMaterial(c);
         _ = t.LocalToWorld;

@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> dirtyColliders = new(), removedColliders = new();
     readonly List<Rigidbody> dirtyBodies = new(), removedBodies = new();
     readonly List<Joint> dirtyJoints = new(), removedJoints = new();
-    readonly List<ShapePart> partScratch = new();
+    readonly List<ShapePiece> pieceScratch = new();
     bool structureDirty;
     int nextColliderId = 1;
 
@@ -258,9 +258,9 @@ public sealed partial class PhysicsWorld
 
     void TearDown(Joint j)
     {
-        foreach (var c in j.Parts)
+        foreach (var c in j.Constraints)
             if (c.IsValid) World.Remove(c);
-        j.Parts.Clear();
+        j.Constraints.Clear();
         j.OnTornDown();
         if (j.IgnoredPair is { } key)
         {

@@ -12,9 +12,9 @@ public sealed class SphereCollider : Collider
     [Authored] public Vector3 Center { get => center; set { center = value; GeometryChanged(); } }
     [Authored] public float Radius { get => radius; set { radius = MathF.Abs(value); GeometryChanged(); } }
 
-    internal override void CreateParts(Vector3 scale, bool onStaticBody, List<ShapePart> into)
+    internal override void CreatePieces(Vector3 scale, bool onStaticBody, List<ShapePiece> into)
     {
         float r = ShapeSizes.AtLeastMinimum(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
-        into.Add(new ShapePart([new SphereShape(r)], center * scale, Quaternion.Identity, DebugShapeKind.Sphere, new Vector3(r)));
+        into.Add(new ShapePiece([new SphereShape(r)], center * scale, Quaternion.Identity, DebugShapeKind.Sphere, new Vector3(r)));
     }
 }
