@@ -105,17 +105,17 @@ public class TriggerTests
         var rb = root.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         rb.Velocity = new Vector3(2, 0, 0);
-        var part = s.CreateObject("Part", root.Transform);
-        part.AddComponent<SphereCollider>().Radius = 0.2f;
+        var crust = s.CreateObject("Crust", root.Transform);
+        crust.AddComponent<SphereCollider>().Radius = 0.2f;
         var rootLog = root.AddComponent<ContactLog>();
-        var partLog = part.AddComponent<ContactLog>();
+        var crustLog = crust.AddComponent<ContactLog>();
 
         Run(s, 4f);
 
-        Assert.Equal(1, partLog.Count("enter"));
+        Assert.Equal(1, crustLog.Count("enter"));
         Assert.Equal(1, rootLog.Count("enter"));
         Assert.Equal(1, rootLog.Count("exit"));
-        Assert.Same(rb, part.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.Same(rb, crust.GetComponent<SphereCollider>()!.AttachedRigidbody);
     }
 
     [Fact]
