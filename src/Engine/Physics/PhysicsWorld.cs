@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>The same cast from <paramref name="origin"/> along <paramref name="direction"/> (any length).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers)
     {

@@ -45,6 +45,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Angular drag, the same way: spin is divided by (1 + angular drag × step) each step.</summary>
     [Authored]
     public float AngularDrag
     {
@@ -60,6 +61,7 @@ public sealed class Rigidbody : Component
         set => maxAngularVelocity = float.IsFinite(value) ? MathF.Max(value, 0f) : 7f;
     }
 
+    /// <summary>Whether the world's gravity pulls this body; switching it on wakes a sleeping body.</summary>
     [Authored]
     public bool UseGravity
     {
@@ -100,6 +102,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>World axes the body may not move along or turn about.</summary>
     [Authored]
     public RigidbodyConstraints Constraints
     {
