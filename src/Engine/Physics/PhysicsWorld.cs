@@ -201,9 +201,26 @@ public sealed partial class PhysicsWorld
         return w;
     }
 
-    /// <summary>The simulation keeps its data in unmanaged memory; free it when the session is gone.</summary>
-    sealed class WorldLifetime(World world)
+    /// <summary>
+    /// The simulation keeps its data (about 2 MB) in unmanaged memory; free it when the session is
+    /// gone. Tests make many sessions, so the collector is told what each one really holds.
+    /// </summary>
+    sealed class WorldLifetime
     {
-        ~WorldLifetime() => world.Dispose();
+        readonly World world;
+        readonly long bytes;
+
+        public WorldLifetime(World world)
+        {
+            this.world = world;
+            bytes = Math.Max(1, world.RawData.TotalBytesAllocated);
+            GC.AddMemoryPressure(bytes);
+        }
+
+        ~WorldLifetime()
+        {
+            world.Dispose();
+            GC.RemoveMemoryPressure(bytes);
+        }
     }
 }
