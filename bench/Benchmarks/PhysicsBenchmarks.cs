@@ -245,5 +245,5 @@ file static class BenchScene
 public sealed class StayCounter : Component
 {
     public int Stays;
-    protected internal override void OnTriggerStay(Collider other) => Stays++;
+    protected override void OnTriggerStay(Collider other) => Stays++;
 }

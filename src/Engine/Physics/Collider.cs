@@ -98,8 +98,8 @@ public abstract class Collider : Component
         if (InWorld) Session.Physics.OnMaterialChanged(this);
     }
 
-    protected internal override void OnEnable() => Session.Physics.AddCollider(this);
-    protected internal override void OnDisable() => Session.Physics.RemoveCollider(this);
+    protected override void OnEnable() => Session.Physics.AddCollider(this);
+    protected override void OnDisable() => Session.Physics.RemoveCollider(this);
 
     // Bookkeeping of the physics world (see PhysicsWorld.Colliders.cs).
 

@@ -40,9 +40,9 @@ internal static class ContactReports
             var info = c.TypeInfo;
             switch (kind)
             {
-                case Kind.TriggerEnter when info.HasTriggerEnter: c.OnTriggerEnter(other); break;
-                case Kind.TriggerStay when info.HasTriggerStay: c.OnTriggerStay(other); break;
-                case Kind.TriggerExit when info.HasTriggerExit: c.OnTriggerExit(other); break;
+                case Kind.TriggerEnter when info.HasTriggerEnter: c.RunTriggerEnter(other); break;
+                case Kind.TriggerStay when info.HasTriggerStay: c.RunTriggerStay(other); break;
+                case Kind.TriggerExit when info.HasTriggerExit: c.RunTriggerExit(other); break;
             }
         }
     }
@@ -67,7 +67,7 @@ internal static class ContactReports
             // Made only for sides that listen, so quiet contacts cost nothing.
             report ??= new Collision(other, begin.Point,
                 selfIsA ? begin.VelocityB - begin.VelocityA : begin.VelocityA - begin.VelocityB);
-            c.OnCollisionEnter(report);
+            c.RunCollisionEnter(report);
         }
     }
 }

@@ -67,8 +67,8 @@ public abstract class Joint : Component
         if (InWorld) Session.Physics.MarkJointDirty(this);
     }
 
-    protected internal override void OnEnable() => Session.Physics.AddJoint(this);
-    protected internal override void OnDisable() => Session.Physics.RemoveJoint(this);
+    protected override void OnEnable() => Session.Physics.AddJoint(this);
+    protected override void OnDisable() => Session.Physics.RemoveJoint(this);
 
     internal readonly List<Constraint> Constraints = new();
     internal bool InWorld, Dirty, RemovePending;

@@ -226,8 +226,8 @@ public sealed class Rigidbody : Component
     /// <summary>Asks the simulation to put the body (and what rests on it) to sleep at the next step.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
-    protected internal override void OnEnable() => World.AddBody(this);
-    protected internal override void OnDisable() => World.RemoveBody(this);
+    protected override void OnEnable() => World.AddBody(this);
+    protected override void OnDisable() => World.RemoveBody(this);
 
     PhysicsWorld World => Session.Physics;
 

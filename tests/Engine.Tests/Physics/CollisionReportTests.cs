@@ -94,7 +94,7 @@ public class CollisionReportTests
     {
         public int Hits;
 
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected override void OnCollisionEnter(Collision collision)
         {
             Hits++;
             if (collision.Rigidbody != null) Destroy(collision.GameObject);

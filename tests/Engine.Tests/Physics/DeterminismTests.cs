@@ -8,7 +8,7 @@ public class DeterminismTests
     /// <summary>Pushes what stays inside its trigger, the way a wind field does.</summary>
     sealed class Wind : Component
     {
-        protected internal override void OnTriggerStay(Collider other) =>
+        protected override void OnTriggerStay(Collider other) =>
             other.AttachedRigidbody?.AddForce(new Vector3(3, 1, 0));
     }
 

@@ -9,12 +9,12 @@ public class HandlerScenarioTests
     /// <summary>A drag zone: whatever enters nearly stops; whatever leaves flies again.</summary>
     sealed class DragZone : Component
     {
-        protected internal override void OnTriggerEnter(Collider other)
+        protected override void OnTriggerEnter(Collider other)
         {
             if (other.GetComponent<Rigidbody>() is { } rb) rb.Drag = 2000;
         }
 
-        protected internal override void OnTriggerExit(Collider other)
+        protected override void OnTriggerExit(Collider other)
         {
             if (other.GetComponent<Rigidbody>() is { } rb) rb.Drag = 0.5f;
         }
@@ -45,7 +45,7 @@ public class HandlerScenarioTests
         public Rigidbody Needle = null!;
         public readonly List<Rigidbody> Pinned = new();
 
-        protected internal override void OnTriggerEnter(Collider other)
+        protected override void OnTriggerEnter(Collider other)
         {
             if (other.GameObject.Layer != Layers.Food || other.GetComponent<Rigidbody>() is not { } target || Pinned.Contains(target)) return;
             Pinned.Add(target);
@@ -88,7 +88,7 @@ public class HandlerScenarioTests
     {
         public HingeJoint? Hung;
 
-        protected internal override void OnTriggerEnter(Collider other)
+        protected override void OnTriggerEnter(Collider other)
         {
             if (Hung != null || other.GameObject.Layer != Layers.Food) return;
             other.Transform.Position = Transform.Position;
@@ -136,7 +136,7 @@ public class HandlerScenarioTests
     /// <summary>Pushes the body a collider is attached to, even when that body sits on a parent object.</summary>
     sealed class WindZone : Component
     {
-        protected internal override void OnTriggerStay(Collider other) => other.AttachedRigidbody?.AddForce(new Vector3(20, 0, 0));
+        protected override void OnTriggerStay(Collider other) => other.AttachedRigidbody?.AddForce(new Vector3(20, 0, 0));
     }
 
     [Fact]

@@ -80,11 +80,11 @@ internal sealed class ContactLog : Component
 
     int Step => (int)MathF.Round(Session.Time.FixedElapsed / PhysicsScene.Frame);
 
-    protected internal override void OnTriggerEnter(Collider other) => Add("enter", other);
-    protected internal override void OnTriggerStay(Collider other) => Add("stay", other);
-    protected internal override void OnTriggerExit(Collider other) => Add("exit", other);
+    protected override void OnTriggerEnter(Collider other) => Add("enter", other);
+    protected override void OnTriggerStay(Collider other) => Add("stay", other);
+    protected override void OnTriggerExit(Collider other) => Add("exit", other);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         Collisions.Add(collision);
         Add("collide", collision.Collider);
