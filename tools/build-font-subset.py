@@ -34,11 +34,34 @@ def json_strings(node):
             yield from json_strings(v)
 
 
+def strip_comments(text):
+    """Content files may hold // and /* */ comments and trailing commas; plain JSON may not."""
+    out, i, n = [], 0, len(text)
+    while i < n:
+        c = text[i]
+        if c == '"':
+            j = i + 1
+            while j < n and text[j] != '"':
+                j += 2 if text[j] == "\\" else 1
+            out.append(text[i:j + 1])
+            i = j + 1
+        elif text.startswith("//", i):
+            while i < n and text[i] != "\n":
+                i += 1
+        elif text.startswith("/*", i):
+            end = text.find("*/", i + 2)
+            i = n if end < 0 else end + 2
+        else:
+            out.append(c)
+            i += 1
+    return re.sub(r",(\s*[}\]])", r"\1", "".join(out))
+
+
 def gather():
     chars = set(chr(c) for c in range(0x20, 0x7F)) | set(PUNCTUATION) | set(FULLWIDTH)
     for f in sorted((ROOT / "content").rglob("*.json")):
         try:
-            chars.update("".join(json_strings(json.loads(f.read_text(encoding="utf-8")))))
+            chars.update("".join(json_strings(json.loads(strip_comments(f.read_text(encoding="utf-8"))))))
         except (ValueError, UnicodeDecodeError) as e:
             print(f"skipping {f.relative_to(ROOT)}: {e}", file=sys.stderr)
     for folder in DRAWING_CODE:

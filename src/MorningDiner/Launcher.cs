@@ -1,23 +1,64 @@
 using MorningDiner.Engine;
+using MorningDiner.Engine.Desktop;
+using MorningDiner.Game;
 
 namespace MorningDiner;
 
 /// <summary>Wires the options, the platform services and the game into one run.</summary>
 internal static class Launcher
 {
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, string[] args)
     {
-        string content = options.ContentRoot ?? FindContent();
-        if (options.CheckContent)
+        string content = Path.GetFullPath(options.ContentRoot ?? FindContent());
+        if (options.CheckContent) return ContentCheck.Run(content);
+
+        var folders = DataFolderOptions.Resolve(args, report: line => Console.Error.WriteLine(line));
+        using var log = new GameLog(folders.DataFolder);
+        if (options.Demo)
         {
-            Console.Error.WriteLine("Content checking is not wired in yet.");
+            DemoScene.RunWindow(content, folders.DataFolder, log);
+            return 0;
+        }
+        return PlayGame(content, folders, log, options.Seed ?? Environment.TickCount);
+    }
+
+    static int PlayGame(string content, AppFolders folders, GameLog log, int seed)
+    {
+        using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log });
+        GameSession? session = null;
+        var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
+        var store = new FileKeyValueStore(folders.DataFolder, log);
+        session = new GameSession(new GameSessionOptions
+        {
+            Seed = seed,
+            ContentRoot = content,
+            ScreenWidth = host.ViewWidth,
+            ScreenHeight = host.ViewHeight,
+            Log = log,
+            Store = store,
+            Capture = host.Capture,
+            Share = services.Share,
+            Haptics = services.Haptics,
+            Toasts = services.Toasts,
+            Clock = services.Clock,
+            Platform = services.Platform,
+            Folders = folders,
+            MainThread = services.MainThread,
+            Advertising = new HouseAdvertising(services.Toasts, HouseAdSettings.FromEnvironment(Environment.GetEnvironmentVariable("MORNINGDINER_ADS"))),
+        });
+        using var audio = DesktopAudio.Open(log);
+        session.Audio.UseBackend(audio);
+        try
+        {
+            MorningDinerGame.Build(session);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Write(e.Message);
+            Console.Error.WriteLine(e.Message + " Run with --check-content to see every problem.");
             return 1;
         }
-        // The desktop window is not part of this build yet: run the session headless for a moment.
-        Console.WriteLine("晨光小馆: the desktop window is not available in this build; running headless for one second.");
-        var session = new GameSession(new GameSessionOptions { Seed = options.Seed ?? Environment.TickCount, ContentRoot = content });
-        for (int i = 0; i < 60; i++) session.Frame(1f / 60f);
-        Console.WriteLine($"Ran {session.Time.FrameCount} frames.");
+        host.Run(session);
         return 0;
     }
 

@@ -11,4 +11,4 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-return Launcher.Run(options);
+return Launcher.Run(options, args);

@@ -38,6 +38,21 @@ public sealed class InputState
 
     public void QueueKey(string key, bool down) => keyEvents.Enqueue((key, down));
 
+    Vector2 gamePointerPosition;
+
+    /// <summary>
+    /// Hides this frame's pointer from the game (a modal screen such as an advertisement took it):
+    /// no press or release, and the position stays where the game last saw it.
+    /// </summary>
+    internal void BlockPointerForGame()
+    {
+        PointerPressed = PointerReleased = false;
+        PointerPosition = gamePointerPosition;
+    }
+
+    /// <summary>Remembers the position the game saw, for <see cref="BlockPointerForGame"/>.</summary>
+    internal void EndPointerStep() => gamePointerPosition = PointerPosition;
+
     internal void BeginFrame()
     {
         PointerPressed = PointerReleased = false;

@@ -1,12 +1,17 @@
 namespace MorningDiner.Engine;
 
 /// <summary>
-/// The advertising SDK's adapter: text commands in, events out. Events must reach the game on the
-/// main thread; adapters queue them and deliver them from <see cref="Pump"/>, called once a frame.
+/// The advertising SDK's adapter: text commands in, events out. Everything reaches the game on the
+/// main thread: the session calls <see cref="Pump"/> at the start of every frame, and the adapter
+/// raises its events from there.
 /// </summary>
 public interface IAdvertisingAdapter
 {
-    void Dispatch(string command);
+    /// <summary>Called once by the session that owns the adapter, before its first frame.</summary>
+    void Attach(GameSession session);
+
+    /// <summary>Runs a command; false when it was refused (a show with nothing loaded), which the adapter has told the player.</summary>
+    bool Dispatch(string command);
 
     /// <summary>The rewarded video's done and close actions; each show request replaces the pair.</summary>
     Action? DoneAction { get; set; }

@@ -36,6 +36,7 @@ public sealed class GameSession
         MainThread = options.MainThread ?? new MainThreadQueue();
         Content = new ContentLoader(this, options.ContentRoot, options.OverlayContentRoots);
         MediaAssets.Register(Content);
+        Advertising?.Attach(this);
     }
 
     public GameSessionOptions Options { get; }

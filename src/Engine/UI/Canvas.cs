@@ -27,6 +27,12 @@ public sealed class Canvas : Component
 
     [Authored] public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// While this canvas is shown, the pointer belongs to it alone: its buttons work, and neither
+    /// the canvases below nor the game see presses (full-screen advertisements).
+    /// </summary>
+    [Authored] public bool Modal { get; set; }
+
     /// <summary>The camera the canvas is said to belong to; it is still drawn over the whole view.</summary>
     [Authored] public Camera? WorldCamera { get; set; }
 

@@ -67,6 +67,16 @@ public sealed class UiSystem
             Release();
             if (HitButton(input.PointerPosition) == b) b.Click();
         }
+        if (TopModal() != null) input.BlockPointerForGame();
+        input.EndPointerStep();
+    }
+
+    Canvas? TopModal()
+    {
+        var list = CanvasesInDrawOrder;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].Modal) return list[i];
+        return null;
     }
 
     void Release()
@@ -86,6 +96,7 @@ public sealed class UiSystem
             var children = list[i].Transform.Children;
             for (int c = 0; c < children.Count; c++) FindTopmost(children[c].GameObject, screenPoint, root, ref top);
             if (top != null) return top;
+            if (list[i].Modal) return null; // nothing below a modal canvas takes presses
         }
         return null;
     }

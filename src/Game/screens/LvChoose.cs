@@ -227,23 +227,25 @@ public sealed class LvChoose : Component
     }
 
     [UiAction]
-    public void OnBtnAD()
-    {
-        Session.Audio.Paused = true;
-        UnionAds.Instance?.ShowExpressRewardAd(AdsDone, AdsClose);
-    }
+    public void OnBtnAD() => ShowRewardAd(AdsDone);
 
     [UiAction]
-    public void OnBtnHint()
+    public void OnBtnHint() => ShowRewardAd(AdsDoneHint);
+
+    /// <summary>Sound pauses while the advertisement plays, and comes back if none could be shown.</summary>
+    void ShowRewardAd(Action done)
     {
         Session.Audio.Paused = true;
-        UnionAds.Instance?.ShowExpressRewardAd(AdsDoneHint, AdsClose);
+        bool shown = UnionAds.Instance?.ShowExpressRewardAd(done, AdsClose) ?? false;
+        if (!shown) RestoreSound();
     }
+
+    void RestoreSound() => Session.Audio.Paused = !MainCtrl.ifMusic;
 
     void AdsDone()
     {
         Log.Write("广告看完");
-        Session.Audio.Paused = !MainCtrl.ifMusic;
+        RestoreSound();
         MainCtrl.Self.AdvanceProgress();
         MainCtrl.ifGaming = false;
         StartPage.Self.ResetPage();
@@ -253,12 +255,17 @@ public sealed class LvChoose : Component
     void AdsDoneHint()
     {
         Log.Write("广告看完,出提示");
-        Session.Audio.Paused = !MainCtrl.ifMusic;
+        RestoreSound();
         if (hintText != null) hintText.Text = LvInfo.HintAt(MainCtrl.nowLv);
         hint?.SetActive(true);
     }
 
-    void AdsClose() => Log.Write("广告关闭");
+    /// <summary>An advertisement closed before its reward must not leave the game silent.</summary>
+    void AdsClose()
+    {
+        Log.Write("广告关闭");
+        RestoreSound();
+    }
 
     [UiAction]
     public void OnHintHide() => hint?.SetActive(false);

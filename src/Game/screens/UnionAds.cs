@@ -44,15 +44,18 @@ public sealed class UnionAds : Component, IAdvertisingListener
         Dispatch(CommandInterstitialShow);
     }
 
-    /// <summary>Makes <paramref name="done"/> and <paramref name="close"/> the adapter's only pair, then shows the rewarded video.</summary>
-    public void ShowExpressRewardAd(Action done, Action close)
+    /// <summary>
+    /// Makes <paramref name="done"/> and <paramref name="close"/> the adapter's only pair, then shows the
+    /// rewarded video. False when nothing could be shown (the adapter told the player with a toast).
+    /// </summary>
+    public bool ShowExpressRewardAd(Action done, Action close)
     {
         if (Adapter != null)
         {
             Adapter.DoneAction = done;
             Adapter.CloseAction = close;
         }
-        Dispatch(CommandRewardShow);
+        return Dispatch(CommandRewardShow);
     }
 
     public void ReLoadInterstitial()
@@ -73,7 +76,7 @@ public sealed class UnionAds : Component, IAdvertisingListener
         Dispatch(CommandRewardLoad);
     }
 
-    void Dispatch(string command) => Adapter?.Dispatch(command);
+    bool Dispatch(string command) => Adapter?.Dispatch(command) ?? false;
 
     internal static void ResetStatics() => Instance = null;
 }
