@@ -77,7 +77,7 @@ internal sealed class GameHost
             Host.PointerMove(Vector2.Lerp(start, target, i / 10f));
             Frames(1);
         }
-        Frames(20); // let the hanging food settle under the grip
+        Frames(60); // hold still a moment, as a player does, so the hanging food stops swinging
         Host.PointerUp(target);
         Frames(1);
     }

@@ -6,8 +6,8 @@ public class SchedulingTests
 {
     sealed class Probe : Component
     {
-        public readonly List<string> Log = new();
-        public void Note(string what) => Log.Add($"{what}@{Time.FrameCount}");
+        public readonly List<string> Notes = new();
+        public void Note(string what) => Notes.Add($"{what}@{Time.FrameCount}");
     }
 
     static Probe NewProbe(GameSession s) => s.CreateObject("probe").AddComponent<Probe>();
@@ -22,7 +22,7 @@ public class SchedulingTests
         p.Invoke(() => p.Note("zero"), 0f);
         s.Frames(61);
         // 0.5 s is 30 frames of 1/60 s after frame 0; 1 s is 60 frames.
-        Assert.Equal(new[] { "zero@1", "half@30", "one@60" }, p.Log);
+        Assert.Equal(new[] { "zero@1", "half@30", "one@60" }, p.Notes);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class SchedulingTests
         Assert.True(p.IsInvoking("Kept"));
         s.Destroy(other.GameObject);
         s.Frames(20);
-        Assert.Equal(new[] { "kept@6" }, p.Log);
+        Assert.Equal(new[] { "kept@6" }, p.Notes);
         Assert.False(p.IsInvoking("Kept"));
     }
 
@@ -49,7 +49,7 @@ public class SchedulingTests
         var p = NewProbe(s);
         p.Invoke(() => { p.Note("first"); p.Invoke(() => p.Note("second"), 0); }, 0);
         s.Frames(3);
-        Assert.Equal(new[] { "first@1", "second@2" }, p.Log);
+        Assert.Equal(new[] { "first@1", "second@2" }, p.Notes);
     }
 
     IEnumerator Waits(Probe p)
@@ -77,11 +77,11 @@ public class SchedulingTests
         var s = TestSession.Create();
         var p = NewProbe(s);
         bool drawn = false;
-        s.Draw = _ => { if (p.Log.Contains("after nested@33")) drawn = true; };
+        s.Draw = _ => { if (p.Notes.Contains("after nested@33")) drawn = true; };
         s.Frames(1);
         p.StartCoroutine(Waits(p));
         s.Frames(40);
-        Assert.Equal(new[] { "begin@1", "next frame@2", "half a second@32", "nested@33", "after nested@33", "end of frame@33" }, p.Log);
+        Assert.Equal(new[] { "begin@1", "next frame@2", "half a second@32", "nested@33", "after nested@33", "end of frame@33" }, p.Notes);
         Assert.True(drawn, "the end-of-frame wait resumes after drawing");
         Assert.Equal(0, s.Routines.Count);
     }
@@ -104,7 +104,7 @@ public class SchedulingTests
         s.Frames(2);
         p.GameObject.SetActive(false);
         s.Frames(2);
-        Assert.Equal(new[] { "tick@0", "tick@1", "tick@2" }, p.Log);
+        Assert.Equal(new[] { "tick@0", "tick@1", "tick@2" }, p.Notes);
 
         p.GameObject.SetActive(true);
         var q = NewProbe(s);
@@ -112,7 +112,7 @@ public class SchedulingTests
         s.Destroy(q.GameObject);
         s.Frames(3);
         // Still alive for the rest of the frame in which it was destroyed, then never again.
-        Assert.Equal(new[] { "tick@4", "tick@5" }, q.Log);
+        Assert.Equal(new[] { "tick@4", "tick@5" }, q.Notes);
         Assert.Equal(0, s.Routines.Count);
     }
 }
