@@ -8,7 +8,7 @@ namespace MorningDiner.Game.Tests;
 /// The real game, headless: the shipped content (with test fixtures laid over it when asked), a
 /// fixed 1/60 s frame, a seeded random source, the house advertisements, and a few player verbs.
 /// </summary>
-internal sealed class GameHost
+internal sealed partial class GameHost
 {
     public static string RepositoryRoot
     {
