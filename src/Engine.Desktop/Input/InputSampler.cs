@@ -39,7 +39,9 @@ internal sealed class InputSampler
             pointerDown = false;
             lastPointer = clamped;
         }
-        else if (clamped != lastPointer && (pointerDown || inView != null))
+        // The mouse stands for a finger, which has no position between touches: a hovering mouse
+        // must not drag the held food.
+        else if (clamped != lastPointer && pointerDown)
         {
             input.QueuePointer(PointerEventKind.Move, clamped);
             lastPointer = clamped;

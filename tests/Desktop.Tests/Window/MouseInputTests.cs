@@ -69,4 +69,36 @@ public class MouseInputTests(WindowFixture window)
         Assert.Single(seen, e => e.Kind == "release");
         Assert.Equal(1, clicks);
     }
+
+    [RenderFact(NeedsXdotool = true)]
+    public void A_hovering_mouse_leaves_the_pointer_where_the_last_touch_ended()
+    {
+        var (release, positions) = window.Run(host =>
+        {
+            var s = window.NewSession(host);
+            var log = s.CreateObject("log").AddComponent<PointerLog>();
+            var positions = new List<Vector2>();
+            Task? driver = null;
+            host.Run(s, 120, uncapped: false, afterFrame: f =>
+            {
+                positions.Add(s.Input.PointerPosition);
+                if (f == 5) driver = Task.Run(() =>
+                {
+                    Xdotool("search", "--sync", "--name", "晨光小馆", "mousemove", "--window", "%1", "100", "1000");
+                    Thread.Sleep(150);
+                    Xdotool("mousedown", "1");
+                    Thread.Sleep(150);
+                    Xdotool("mouseup", "1");
+                    Thread.Sleep(200);
+                    Xdotool("search", "--name", "晨光小馆", "mousemove", "--window", "%1", "300", "400");
+                });
+            });
+            driver?.Wait(TimeSpan.FromSeconds(10));
+            return (log.Seen.Single(e => e.Kind == "release").At, positions);
+        });
+
+        // The mouse stands for a finger: after the release it has no new position, however it moves.
+        Assert.Equal(release, positions[^1]);
+        Assert.DoesNotContain(positions, p => Vector2.Distance(p, new Vector2(300, release.Y + 600)) < 5);
+    }
 }
