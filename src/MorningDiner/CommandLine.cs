@@ -34,8 +34,16 @@ internal sealed record CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = a[(eq + 1)..]; // "--data=/path" as well as "--data /path"
+                a = a[..eq];
+            }
             string? Next()
             {
+                if (inline != null) return inline;
                 if (i + 1 < args.Length) return args[++i];
                 return null;
             }
