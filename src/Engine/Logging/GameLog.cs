@@ -39,8 +39,11 @@ public sealed class GameLog : ILog, IDisposable
     public string FilePath { get; }
     public string PreviousFilePath { get; }
 
-    /// <summary>Every line written in this run, in order (tests read it).</summary>
+    /// <summary>The lines written in this run, in order (tests read it); only the latest are kept, so a long play never grows it without bound.</summary>
     public IReadOnlyList<string> Lines => lines;
+
+    /// <summary>How many lines <see cref="Lines"/> keeps; the file keeps them all.</summary>
+    public const int KeptLines = 10_000;
 
     /// <summary>False once the log file failed; from then on lines go to standard output only.</summary>
     public bool IsWritingToFile => file != null;
@@ -69,6 +72,7 @@ public sealed class GameLog : ILog, IDisposable
 
     void Emit(string line)
     {
+        if (lines.Count >= KeptLines) lines.RemoveRange(0, KeptLines / 2);
         lines.Add(line);
         console.WriteLine(line);
         if (file == null) return;
