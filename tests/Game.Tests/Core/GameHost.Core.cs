@@ -1,0 +1,66 @@
+using System.Numerics;
+using MorningDiner.Engine;
+
+namespace MorningDiner.Game.Tests;
+
+// Verbs for the core-play tests: opening a fixture level, dropping where the food hangs, timing
+// what the game does, and holding a released food still or moving for exact rules.
+internal sealed partial class GameHost
+{
+    /// <summary>A game with the test levels laid over the content, opened at <paramref name="playPosition"/>.</summary>
+    public static GameHost AtLevel(int playPosition, int width = 540, int height = 1170, MemoryKeyValueStore? store = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        store.Set(MainCtrl.KeyNowLv, playPosition);
+        return new GameHost(store, fixtures: true, width: width, height: height);
+    }
+
+    /// <summary>The food the controller hands out now.</summary>
+    public static SingleFood CurrentFood => MainCtrl.nowFood ?? throw new InvalidOperationException("There is no current food.");
+
+    public GameObject Vanish => MainCtrl.Self.disapearVFX!;
+
+    public double Now => Session.Time.ElapsedDouble;
+
+    /// <summary>Taps the start page away and waits until the first food is in the chopsticks.</summary>
+    public void StartPlaying()
+    {
+        DismissStartPage();
+        WaitForFoodInHand();
+    }
+
+    /// <summary>Presses and lets go where the food hangs, without dragging.</summary>
+    public void ReleaseInPlace()
+    {
+        var at = Host.WorldToScreen(new Vector3(AimThrow.Self.movePoint!.Position.X, 7f, 0));
+        Host.PointerDown(at);
+        Frames(1);
+        Host.PointerUp(at);
+        Frames(1);
+    }
+
+    /// <summary>Seconds of game time until <paramref name="condition"/> holds; fails the test if it never does.</summary>
+    public double SecondsUntil(Func<bool> condition, float maxSeconds, string what)
+    {
+        double start = Now;
+        Assert.True(Until(condition, maxSeconds), what);
+        return Now - start;
+    }
+
+    /// <summary>
+    /// Takes gravity and drag off a released food and puts it at <paramref name="position"/> moving at
+    /// <paramref name="velocity"/>, so a test decides exactly where it is and whether it counts as at rest.
+    /// </summary>
+    public static void Steer(SingleFood food, Vector3 position, Vector3 velocity)
+    {
+        var body = food.baseRigi!;
+        body.UseGravity = false;
+        body.Drag = 0;
+        body.AngularVelocity = Vector3.Zero;
+        body.Position = position;
+        body.Velocity = velocity;
+    }
+
+    /// <summary>Steps frames until the current food has been nearly still (the rest rule's speed) for a whole frame.</summary>
+    public static bool IsStill(SingleFood food) => food.baseRigi!.Velocity.LengthSquared() < 0.05f;
+}
