@@ -7,16 +7,6 @@ public class AimTests
 {
     const float W = 4.73f;
 
-    /// <summary>Opens the level with the food pinned to start at the middle of its drop range, and waits until it is held.</summary>
-    static GameHost Holding(int position)
-    {
-        var game = GameHost.AtLevel(position);
-        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5));
-        game.Session.Random.QueueValues(0.5f, 0f);
-        game.StartPlaying();
-        return game;
-    }
-
     [Theory]
     // play position, finger travel on the aiming plane → where the grip point is held
     [InlineData(1, 1f, 0f, 2f, 5.5f)]
@@ -29,7 +19,7 @@ public class AimTests
     public void The_held_food_moves_twice_the_fingers_travel_inside_the_drop_range_and_the_top_of_the_view(
         int position, float dx, float dy, float x, float y)
     {
-        var game = Holding(position);
+        var game = GameHost.StartHolding(position);
         var grip = AimThrow.Self.movePoint!;
         var from = grip.Position;
         var press = game.Host.WorldToScreen(from);
@@ -48,7 +38,7 @@ public class AimTests
     [Fact]
     public void A_food_held_for_over_a_minute_stays_held_because_the_drop_timeout_only_runs_after_a_release()
     {
-        var game = Holding(1);
+        var game = GameHost.StartHolding(1);
         var food = GameHost.CurrentFood;
         game.Host.PointerDown(game.Host.WorldToScreen(AimThrow.Self.movePoint!.Position));
 
@@ -64,7 +54,7 @@ public class AimTests
     [Fact]
     public void A_released_food_that_never_settles_or_leaves_is_replaced_a_minute_of_play_later_with_the_vanish_effect()
     {
-        var game = Holding(5); // nothing to land on
+        var game = GameHost.StartHolding(5); // nothing to land on
         var food = GameHost.CurrentFood;
         game.ReleaseInPlace();
         double released = game.Now;

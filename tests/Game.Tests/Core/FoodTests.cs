@@ -7,17 +7,6 @@ public class FoodTests
 {
     const int FloorLevel = 2, ZoneAsideLevel = 8, VoidLevel = 5, StackLevel = 6, QuietFloorLevel = 10;
 
-    /// <summary>Opens the level with the food's start x pinned by <paramref name="u"/> and drops it where it hangs.</summary>
-    static GameHost DropInLevel(int position, float u = 0.5f, MemoryKeyValueStore? store = null)
-    {
-        var game = GameHost.AtLevel(position, store: store);
-        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5));
-        game.Session.Random.QueueValues(u, 0f);
-        game.StartPlaying();
-        game.ReleaseInPlace();
-        return game;
-    }
-
     /// <summary>
     /// Steps until <paramref name="acted"/> holds and returns how many frames before that the food's
     /// last unbroken run of being nearly still began.
@@ -39,7 +28,7 @@ public class FoodTests
     [Fact]
     public void A_food_that_rests_for_the_rest_time_wins_where_it_lies()
     {
-        var game = DropInLevel(FloorLevel);
+        var game = GameHost.StartAndDrop(FloorLevel);
         var food = GameHost.CurrentFood;
         Vector3 lying = default;
 
@@ -59,7 +48,7 @@ public class FoodTests
     [Fact]
     public void Resting_for_exactly_the_rest_time_is_not_yet_enough()
     {
-        var game = DropInLevel(FloorLevel);
+        var game = GameHost.StartAndDrop(FloorLevel);
         var food = GameHost.CurrentFood;
         Assert.True(game.Until(() => food.v0time > 0.2f, 5), "the food never came to rest");
 
@@ -75,7 +64,7 @@ public class FoodTests
     [Fact]
     public void A_bump_after_most_of_the_rest_time_restarts_the_rest_from_zero()
     {
-        var game = DropInLevel(FloorLevel);
+        var game = GameHost.StartAndDrop(FloorLevel);
         var food = GameHost.CurrentFood;
         Assert.True(game.Until(() => food.v0time >= 0.8f, 5), "the food never came to rest");
 
@@ -92,7 +81,7 @@ public class FoodTests
     [Fact]
     public void In_a_zone_level_a_food_resting_outside_the_zone_vanishes_after_the_zones_time_and_the_next_comes()
     {
-        var game = DropInLevel(ZoneAsideLevel);
+        var game = GameHost.StartAndDrop(ZoneAsideLevel);
         var food = GameHost.CurrentFood;
         Assert.Equal(0.6f, MainCtrl.stayTimeToWin);
         Assert.False(MainCtrl.ifStayCanWin);
@@ -121,7 +110,7 @@ public class FoodTests
     public void A_food_that_leaves_the_view_vanishes_and_the_next_one_comes_when_the_chopsticks_are_free(
         float after, int earliest, int latest)
     {
-        var game = DropInLevel(VoidLevel);
+        var game = GameHost.StartAndDrop(VoidLevel);
         var food = GameHost.CurrentFood;
         int released = game.Session.Time.FrameCount;
         Assert.True(game.Until(() => food.dropTimeCount >= after, 3));
@@ -142,7 +131,7 @@ public class FoodTests
     [Fact]
     public void A_food_that_falls_out_of_the_bottom_by_itself_is_replaced_at_once()
     {
-        var game = DropInLevel(VoidLevel);
+        var game = GameHost.StartAndDrop(VoidLevel);
         var food = GameHost.CurrentFood;
 
         Assert.True(game.Until(() => !food.IsLive(), 4), "the food never left the view");
@@ -156,7 +145,7 @@ public class FoodTests
     public void In_a_stacking_level_resting_foods_stay_in_the_scene_until_the_next_level()
     {
         // Both foods start at the right end of the middle half, clear of the level's zone.
-        var game = DropInLevel(StackLevel, u: 1f);
+        var game = GameHost.StartAndDrop(StackLevel, u: 1f);
         var first = GameHost.CurrentFood;
         game.Session.Random.QueueValues(1f, 0f);
 
@@ -197,7 +186,7 @@ public class FoodTests
         var store = new MemoryKeyValueStore();
         store.Set("ifVib", vibration ? 1 : 0);
         store.Set("ifMusic", 1);
-        var game = DropInLevel(position, store: store);
+        var game = GameHost.StartAndDrop(position, store: store);
         var food = GameHost.CurrentFood;
         var haptics = (CountingHaptics)game.Session.Haptics;
         int pulsesBefore = haptics.Pulses;

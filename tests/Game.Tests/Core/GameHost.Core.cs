@@ -29,6 +29,27 @@ internal sealed partial class GameHost
         WaitForFoodInHand();
     }
 
+    /// <summary>
+    /// Opens the level with the first food's start x pinned by <paramref name="u"/> (0.5 is the middle of
+    /// the drop range; the food is the level's first) and waits until the chopsticks hold it.
+    /// </summary>
+    public static GameHost StartHolding(int playPosition, float u = 0.5f, MemoryKeyValueStore? store = null)
+    {
+        var game = AtLevel(playPosition, store: store);
+        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
+        game.Session.Random.QueueValues(u, 0f);
+        game.StartPlaying();
+        return game;
+    }
+
+    /// <summary>As <see cref="StartHolding"/>, then drops the food where it hangs.</summary>
+    public static GameHost StartAndDrop(int playPosition, float u = 0.5f, MemoryKeyValueStore? store = null)
+    {
+        var game = StartHolding(playPosition, u, store);
+        game.ReleaseInPlace();
+        return game;
+    }
+
     /// <summary>Presses and lets go where the food hangs, without dragging.</summary>
     public void ReleaseInPlace()
     {
@@ -61,6 +82,6 @@ internal sealed partial class GameHost
         body.Velocity = velocity;
     }
 
-    /// <summary>Steps frames until the current food has been nearly still (the rest rule's speed) for a whole frame.</summary>
+    /// <summary>Slower than the speed under which the rest rule counts a food as still.</summary>
     public static bool IsStill(SingleFood food) => food.baseRigi!.Velocity.LengthSquared() < 0.05f;
 }
