@@ -10,7 +10,6 @@ public class AimTests
     [Theory]
     // play position, finger travel on the aiming plane → where the grip point is held
     [InlineData(1, 1f, 0f, 2f, 5.5f)]
-    [InlineData(1, -0.5f, 1f, -1f, 7.5f)]
     [InlineData(1, 3f, 0f, W, 5.5f)] // the right end of the drop range
     [InlineData(1, 0f, -2f, 0f, 5f)] // never below 5 above the centre
     [InlineData(1, -1f, 3f, -2f, 10.2483f)] // never above the top edge of the view

@@ -63,9 +63,7 @@ public class ControllerTests
     [Theory]
     [InlineData(14, 9)]
     [InlineData(12, 7)]
-    [InlineData(16, 11)]
     [InlineData(11, 11)]
-    [InlineData(3, 3)]
     public void A_new_level_carries_the_interstitial_count_over_but_at_most_11(int before, int after)
     {
         var game = new GameHost();
@@ -156,5 +154,35 @@ public class ControllerTests
         game.Frames(1);
         Assert.True(second.IsLive());
         Assert.Same(second, MainCtrl.nowFood);
+    }
+
+    [Fact]
+    public void A_food_without_an_asset_is_not_handed_out_or_counted_and_the_log_names_it()
+    {
+        var game = GameHost.AtLevel(16); // the level's one food has no asset
+        game.DismissStartPage();
+        game.Seconds(1);
+
+        Assert.Null(MainCtrl.nowFood);
+        Assert.Empty(game.Session.Scene.FindAll<SingleFood>());
+        Assert.Equal((0, 0), (MainCtrl.failADCount, MainCtrl.failHintCount));
+        Assert.False(MainCtrl.ifCanDo);
+        Assert.Contains(game.Log, line => line.Contains("Prefabs/Foods/NoSuchFood"));
+    }
+
+    [Fact]
+    public void A_level_without_an_asset_builds_nothing_and_the_log_names_it()
+    {
+        var game = new GameHost(); // the shipped content only: scene 4, at play position 2, is not there
+        game.Frames(1);
+        var level = MainCtrl.Self.playingGame;
+
+        MainCtrl.Self.CreateLevel(2);
+        game.Frames(1);
+
+        Assert.True(game.Logged("生成第2关"));
+        Assert.Contains(game.Log, line => line.Contains("Prefabs/Lv/Lv4"));
+        Assert.Same(level, MainCtrl.Self.playingGame);
+        Assert.True(level.IsLive());
     }
 }

@@ -33,9 +33,9 @@ internal sealed partial class GameHost
     /// Opens the level with the first food's start x pinned by <paramref name="u"/> (0.5 is the middle of
     /// the drop range; the food is the level's first) and waits until the chopsticks hold it.
     /// </summary>
-    public static GameHost StartHolding(int playPosition, float u = 0.5f, MemoryKeyValueStore? store = null)
+    public static GameHost StartHolding(int playPosition, float u = 0.5f, MemoryKeyValueStore? store = null, int width = 540, int height = 1170)
     {
-        var game = AtLevel(playPosition, store: store);
+        var game = AtLevel(playPosition, width, height, store);
         Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
         game.Session.Random.QueueValues(u, 0f);
         game.StartPlaying();

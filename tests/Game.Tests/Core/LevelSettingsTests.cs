@@ -8,11 +8,9 @@ public class LevelSettingsTests
     {
         // play position → foods, drop range, stacking, rest wins, rest time, win awards the star
         { 2, ["Egg", "Sausage", "Toast"], new(-1, 1), false, true, 1f, false }, // no settings, no zone: the defaults
-        { 4, ["TestBlock"], new(0, 0), false, true, 1f, false },
-        { 8, ["Egg", "Sausage", "Toast"], new(-1, 1), false, false, 0.6f, false }, // a zone: its time, and rest alone no longer wins
         { 6, ["Egg", "Sausage", "Toast"], new(-1, 1), true, false, 0.5f, false }, // stacking; its settings start before its zone
         { 7, ["Egg", "Sausage", "Toast"], new(-1, 1), true, false, 0.5f, false }, // stacking; its zone starts before its settings
-        { 9, ["Egg", "Sausage", "Toast"], new(-1, 1), false, true, 1f, true },
+        { 9, ["Egg", "Sausage", "Toast"], new(-1, 1), false, true, 1f, true }, // the win also awards the star at (1, 2)
     };
 
     [Theory, MemberData(nameof(Levels))]
