@@ -20,9 +20,8 @@ public class AimTests
     {
         var game = GameHost.StartHolding(position);
         var grip = AimThrow.Self.movePoint!;
-        var from = grip.Position;
-        var press = game.Host.WorldToScreen(from);
-        var to = game.Host.WorldToScreen(from + new Vector3(dx, dy, 0));
+        var press = game.Session.Input.PointerPosition; // where the finger is, so the press itself moves nothing
+        var to = press + game.Host.WorldToScreen(new Vector3(dx, dy, 0)) - game.Host.WorldToScreen(Vector3.Zero);
 
         game.Host.PointerDown(press);
         game.Frames(2);
@@ -39,7 +38,7 @@ public class AimTests
     {
         var game = GameHost.StartHolding(1);
         var food = GameHost.CurrentFood;
-        game.Host.PointerDown(game.Host.WorldToScreen(AimThrow.Self.movePoint!.Position));
+        game.Host.PointerDown(game.Session.Input.PointerPosition);
 
         game.Seconds(61);
 

@@ -50,22 +50,17 @@ internal sealed partial class GameHost
         return game;
     }
 
-    /// <summary>Presses and lets go where the food hangs, without dragging.</summary>
+    /// <summary>
+    /// Presses and lets go where the finger last was, without dragging. Pressing anywhere else could
+    /// move the food for one frame before the press re-anchors the drag.
+    /// </summary>
     public void ReleaseInPlace()
     {
-        var at = Host.WorldToScreen(new Vector3(AimThrow.Self.movePoint!.Position.X, 7f, 0));
+        var at = Session.Input.PointerPosition;
         Host.PointerDown(at);
         Frames(1);
         Host.PointerUp(at);
         Frames(1);
-    }
-
-    /// <summary>Seconds of game time until <paramref name="condition"/> holds; fails the test if it never does.</summary>
-    public double SecondsUntil(Func<bool> condition, float maxSeconds, string what)
-    {
-        double start = Now;
-        Assert.True(Until(condition, maxSeconds), what);
-        return Now - start;
     }
 
     /// <summary>
