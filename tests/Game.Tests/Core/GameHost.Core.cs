@@ -1,0 +1,82 @@
+using System.Numerics;
+using MorningDiner.Engine;
+
+namespace MorningDiner.Game.Tests;
+
+// Verbs for the core-play tests: opening a fixture level, dropping where the food hangs, timing
+// what the game does, and holding a released food still or moving for exact rules.
+internal sealed partial class GameHost
+{
+    /// <summary>A game with the test levels laid over the content, opened at <paramref name="playPosition"/>.</summary>
+    public static GameHost AtLevel(int playPosition, int width = 540, int height = 1170, MemoryKeyValueStore? store = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        store.Set(MainCtrl.KeyNowLv, playPosition);
+        return new GameHost(store, fixtures: true, width: width, height: height);
+    }
+
+    /// <summary>The food the controller hands out now.</summary>
+    public static SingleFood CurrentFood => MainCtrl.nowFood ?? throw new InvalidOperationException("There is no current food.");
+
+    public GameObject Vanish => MainCtrl.Self.disapearVFX!;
+
+    public double Now => Session.Time.ElapsedDouble;
+
+    /// <summary>Taps the start page away and waits until the first food is in the chopsticks.</summary>
+    public void StartPlaying()
+    {
+        DismissStartPage();
+        WaitForFoodInHand();
+    }
+
+    /// <summary>
+    /// Opens the level with the first food's start x pinned by <paramref name="u"/> (0.5 is the middle of
+    /// the drop range; the food is the level's first) and waits until the chopsticks hold it.
+    /// </summary>
+    public static GameHost StartHolding(int playPosition, float u = 0.5f, MemoryKeyValueStore? store = null, int width = 540, int height = 1170)
+    {
+        var game = AtLevel(playPosition, width, height, store);
+        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
+        game.Session.Random.QueueValues(u, 0f);
+        game.StartPlaying();
+        return game;
+    }
+
+    /// <summary>As <see cref="StartHolding"/>, then drops the food where it hangs.</summary>
+    public static GameHost StartAndDrop(int playPosition, float u = 0.5f, MemoryKeyValueStore? store = null)
+    {
+        var game = StartHolding(playPosition, u, store);
+        game.ReleaseInPlace();
+        return game;
+    }
+
+    /// <summary>
+    /// Presses and lets go where the finger last was, without dragging. Pressing anywhere else could
+    /// move the food for one frame before the press re-anchors the drag.
+    /// </summary>
+    public void ReleaseInPlace()
+    {
+        var at = Session.Input.PointerPosition;
+        Host.PointerDown(at);
+        Frames(1);
+        Host.PointerUp(at);
+        Frames(1);
+    }
+
+    /// <summary>
+    /// Takes gravity and drag off a released food and puts it at <paramref name="position"/> moving at
+    /// <paramref name="velocity"/>, so a test decides exactly where it is and whether it counts as at rest.
+    /// </summary>
+    public static void Steer(SingleFood food, Vector3 position, Vector3 velocity)
+    {
+        var body = food.baseRigi!;
+        body.UseGravity = false;
+        body.Drag = 0;
+        body.AngularVelocity = Vector3.Zero;
+        body.Position = position;
+        body.Velocity = velocity;
+    }
+
+    /// <summary>Slower than the speed under which the rest rule counts a food as still.</summary>
+    public static bool IsStill(SingleFood food) => food.baseRigi!.Velocity.LengthSquared() < 0.05f;
+}
