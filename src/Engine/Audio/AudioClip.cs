@@ -41,10 +41,21 @@ public sealed class AudioClip
         string ext = Path.GetExtension(file).ToLowerInvariant();
         return ext switch
         {
-            ".json" => SoundSynth.Render(SoundRecipe.Parse(File.ReadAllText(file), source), name),
+            ".json" => Rendered(File.ReadAllText(file), name, source),
             ".wav" => WavFile.Read(File.ReadAllBytes(file), source, name),
             _ => throw new AssetFileException(source, "", $"sounds are .json recipes or .wav files, not '{ext}'"),
         };
+    }
+
+    // Rendering a recipe takes a while (a 12-second music bed about 100 ms) and its result never
+    // changes, so every session of the process shares one clip per recipe text.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Recipe, string Name), AudioClip> rendered = new();
+
+    static AudioClip Rendered(string recipe, string name, string source)
+    {
+        if (rendered.TryGetValue((recipe, name), out var clip)) return clip;
+        clip = SoundSynth.Render(SoundRecipe.Parse(recipe, source), name);
+        return rendered.GetOrAdd((recipe, name), clip);
     }
 
     /// <summary>The content loader's reader of sound assets ("sounds/pop" → sounds/pop.json or sounds/pop.wav).</summary>
