@@ -7,9 +7,9 @@ public class RewardedAdTests
 {
     const string NotLoadedToast = "请先加载广告或等广告加载完成";
 
-    static GameHost MenuOpenAt(int level, int playedLv, bool music = true, HouseAdSettings? ads = null)
+    static GameHost MenuOpenAt(int level, int playedLv, HouseAdSettings? ads = null)
     {
-        var game = GameHost.StartingAt(level, playedLv, music: music, ads: ads);
+        var game = GameHost.StartingAt(level, playedLv, ads: ads);
         game.DismissStartPage();
         game.OpenMenu();
         return game;
@@ -54,37 +54,51 @@ public class RewardedAdTests
     }
 
     [Theory]
-    [InlineData("closed early", true)]
-    [InlineData("closed early", false)]
-    [InlineData("nothing loaded", true)]
-    [InlineData("nothing loaded", false)]
-    public void A_skip_without_its_reward_skips_nothing_and_gives_back_the_players_sound(string path, bool music)
+    [InlineData("skip", "closed early", true)]
+    [InlineData("skip", "closed early", false)]
+    [InlineData("skip", "nothing loaded", true)]
+    [InlineData("skip", "nothing loaded", false)]
+    [InlineData("hint", "closed early", true)]
+    [InlineData("hint", "nothing loaded", false)]
+    public void A_video_without_its_reward_gives_nothing_and_gives_back_the_players_sound(string button, string path, bool music)
     {
         bool loaded = path == "closed early";
-        var game = MenuOpenAt(GameHost.TableLevelA, 58, music, loaded ? null : new HouseAdSettings { LoadSeconds = 600 });
+        // On the ledge no food can win: the tap on the hint button also lets go of the held food.
+        var game = GameHost.StartingAt(GameHost.LedgeLevel, 58, music: music, ads: loaded ? null : new HouseAdSettings { LoadSeconds = 600 });
+        game.DismissStartPage();
         if (loaded) game.WaitForRewardLoaded();
+        if (button == "skip")
+        {
+            game.OpenMenu();
+            game.Click(game.Menu.btn_ad!);
+        }
+        else
+        {
+            game.Menu.ShowHintADBtn(); // as the controller does after many drops
+            game.Click(game.Menu.btn_ad_hint!);
+        }
 
-        game.Click(game.Menu.btn_ad!);
         if (loaded)
         {
+            Assert.True(game.SoundPaused);
             game.Seconds(1f);
             game.CloseAd();
             Assert.Equal(1, game.Count("广告关闭"));
-            Assert.Null(game.Ads.Showing);
         }
         else
         {
             Assert.Equal(NotLoadedToast, game.Toasts[^1]);
-            Assert.Null(game.Ads.Showing);
             Assert.False(game.Logged("广告关闭"));
         }
+        Assert.Null(game.Ads.Showing);
         game.Seconds(3f);
 
-        Assert.False(game.Logged("广告看完"));
+        Assert.False(game.Logged("广告看完") || game.Logged("广告看完,出提示"));
         Assert.Equal(!music, game.SoundPaused);
-        Assert.Equal(GameHost.TableLevelA, game.Store.Get("nowLv"));
+        Assert.Equal(GameHost.LedgeLevel, game.Store.Get("nowLv"));
         Assert.Equal(58, game.Store.Get("playedLv"));
-        Assert.True(GameHost.Shown(game.Menu.btn_bg), "the menu should still be open");
+        Assert.False(GameHost.Shown(game.Menu.hint));
+        Assert.Equal(button == "skip", GameHost.Shown(game.Menu.btn_bg)); // a skip leaves the menu open
         Assert.False(GameHost.Shown(game.Page));
     }
 
