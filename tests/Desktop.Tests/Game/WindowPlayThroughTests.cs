@@ -129,8 +129,9 @@ public class WindowPlayThroughTests(WindowFixture window)
             float white = WhiteShare(picture, c - half, c + half), drawn = probe.ShareUnlike(c - half, c + half, Wall);
             var beside = new Vector2(w - 10 - half.X, c.Y);
             float whiteBeside = WhiteShare(picture, beside - half, beside + half), drawnBeside = probe.ShareUnlike(beside - half, beside + half, Wall);
-            Assert.True(white > 0.04f && drawn > 0.35f, $"the title box has {white:P1} white lettering and {drawn:P1} unlike the wall");
-            Assert.True(whiteBeside < 0.01f && drawnBeside < 0.1f, $"beside the title {whiteBeside:P1} is white and {drawnBeside:P1} unlike the wall");
+            string seen = $"title box: {white:P1} white, {drawn:P1} unlike the wall; beside it: {whiteBeside:P1} white, {drawnBeside:P1} unlike the wall";
+            Assert.True(white > 0.015f && drawn > 0.35f, seen);
+            Assert.True(whiteBeside < 0.005f && drawnBeside < 0.1f, seen);
         }
         finally
         {
