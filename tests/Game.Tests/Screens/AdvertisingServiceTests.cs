@@ -43,13 +43,13 @@ public class AdvertisingServiceTests
         var retries = new List<float>();
         var loads = new List<float>();
         int seen = 0;
-        while (game.Now < 6f)
+        while (game.ElapsedSeconds < 6f)
         {
             game.Frames(1);
             for (; seen < game.Toasts.Count; seen++)
             {
-                if (game.Toasts[seen] == "Try Reload Ads") retries.Add(game.Now);
-                if (game.Toasts[seen] == "Start Load NormalReward") loads.Add(game.Now);
+                if (game.Toasts[seen] == "Try Reload Ads") retries.Add(game.ElapsedSeconds);
+                if (game.Toasts[seen] == "Start Load NormalReward") loads.Add(game.ElapsedSeconds);
             }
         }
 

@@ -32,7 +32,7 @@ internal sealed partial class GameHost
     public LvComplete Card => LvComplete._self ?? throw new InvalidOperationException("no level-complete card");
 
     /// <summary>Session seconds since launch.</summary>
-    public float Now => Session.Time.Elapsed;
+    public float ElapsedSeconds => Session.Time.Elapsed;
 
     public static bool Shown(GameObject? o) => o is { ActiveInHierarchy: true };
     public static bool Shown(Component? c) => c != null && Shown(c.GameObject);
@@ -46,7 +46,7 @@ internal sealed partial class GameHost
     /// <summary>Steps until the session clock reads at least <paramref name="seconds"/>.</summary>
     public void StepTo(float seconds)
     {
-        while (Now < seconds - 1e-4f) Frames(1);
+        while (ElapsedSeconds < seconds - 1e-4f) Frames(1);
     }
 
     public void Click(Component c) => Click(c.GameObject);

@@ -39,7 +39,7 @@ public class LevelCompleteTests
         Assert.True(card.bgm!.IsPlaying);
 
         // The flash clears slowly, then fast (cubic ease-in); the music comes in after a second.
-        float won = game.Now;
+        float won = game.ElapsedSeconds;
         game.StepTo(won + 0.5f);
         Assert.InRange(card.vfx_white!.Color.A, 0.84f, 0.9f);
         Assert.Equal(0f, card.bgm.PlaybackTime);
@@ -60,7 +60,7 @@ public class LevelCompleteTests
         var first = card.picture;
         WinTableLevel(game);
         Assert.Equal("Pinocchio", capture.Requests[^1].Title);
-        game.StepTo(game.Now + 0.5f);
+        game.StepTo(game.ElapsedSeconds + 0.5f);
         Assert.InRange(card.vfx_white.Color.A, 0.84f, 0.9f);
         Assert.NotSame(first, card.picture);
         Assert.Equal(PngEncoder.Encode(card.picture!), File.ReadAllBytes(card.filePath));

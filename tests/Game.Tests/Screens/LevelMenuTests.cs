@@ -105,7 +105,7 @@ public class LevelMenuTests
         game.OpenMenu();
 
         game.Click(game.GoButton);
-        float went = game.Now;
+        float went = game.ElapsedSeconds;
         var food = MainCtrl.nowFood;
         Assert.NotNull(food);
         Assert.True(GameHost.Shown(game.Menu.btn_bg));
@@ -118,7 +118,7 @@ public class LevelMenuTests
         Assert.False(MainCtrl.ifGaming);
 
         Assert.True(game.Until(() => MainCtrl.ifGaming, 1));
-        Assert.InRange(game.Now - went, 0.45f, 0.6f);
+        Assert.InRange(game.ElapsedSeconds - went, 0.45f, 0.6f);
         Assert.False(GameHost.Shown(game.Menu.btn_bg));
         Assert.True(GameHost.Shown(game.Menu.btn_more));
         Assert.Same(food, MainCtrl.nowFood);
@@ -209,7 +209,7 @@ public class LevelMenuTests
             Assert.True(game.Until(() => MainCtrl.nowFood != null && MainCtrl.Self.failTimes == food + 1, 5), $"food {food + 1} never came");
         }
         Assert.True(GameHost.Shown(hint));
-        float shown = game.Now;
+        float shown = game.ElapsedSeconds;
 
         // White to black over a second, and back.
         game.StepTo(shown + 0.5f);

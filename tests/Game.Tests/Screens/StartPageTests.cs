@@ -32,7 +32,7 @@ public class StartPageTests
 
         game.StepTo(2.15f);
         game.TapScreen();
-        float tapped = game.Now;
+        float tapped = game.ElapsedSeconds;
         var first = MainCtrl.nowFood;
         Assert.NotNull(first); // in the chopsticks while the page still fades
         Assert.True(GameHost.Shown(game.Page));
@@ -47,7 +47,7 @@ public class StartPageTests
         }
 
         Assert.True(game.Until(() => MainCtrl.ifGaming, 1));
-        Assert.InRange(game.Now - tapped, 0.95f, 1.1f);
+        Assert.InRange(game.ElapsedSeconds - tapped, 0.95f, 1.1f);
         Assert.False(GameHost.Shown(game.Page));
         Assert.Same(first, MainCtrl.nowFood);
         Assert.Equal(1, game.Count("生成第1关"));
@@ -71,7 +71,7 @@ public class StartPageTests
         game.Click(game.Menu.btn_next!);
         game.Click(game.GoButton);
         Assert.True(GameHost.Shown(page));
-        float shown = game.Now;
+        float shown = game.ElapsedSeconds;
         float titleY = page.title_pos.Y;
 
         // The title rises from one unit below its place again, because it is put back first.
