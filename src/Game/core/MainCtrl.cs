@@ -235,6 +235,10 @@ public sealed partial class MainCtrl : Component
     /// <summary>Reports that the level is won; the card follows now or when the star award ends.</summary>
     public void GameWin()
     {
+        // The attempt is over: the winning food is no longer judged by the rest rule, so it stays where
+        // it won (and in the picture) instead of vanishing and bringing another while a star award plays.
+        if (nowFood.IsLive()) nowFood!.needCheck = false;
+
         if (ifPassLevelCanGetStar)
         {
             GetStar.endWin = true;
