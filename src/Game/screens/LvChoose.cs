@@ -40,6 +40,7 @@ public sealed class LvChoose : Component
     protected override void Start()
     {
         _self = this;
+        if (UnionAds.Instance != null) UnionAds.Instance.RewardFinished += RestoreSound;
         ifStarCount = false;
         SetStarCount();
         HideThis();
@@ -49,6 +50,7 @@ public sealed class LvChoose : Component
     protected override void OnDestroy()
     {
         if (_self == this) _self = null;
+        if (UnionAds.Instance != null) UnionAds.Instance.RewardFinished -= RestoreSound;
     }
 
     protected override void Update()

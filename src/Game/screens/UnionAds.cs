@@ -64,8 +64,15 @@ public sealed class UnionAds : Component, IAdvertisingListener
         Dispatch(CommandInterstitialLoad);
     }
 
+    /// <summary>
+    /// The rewarded video is over, however it ended (closed, failed to load, failed while playing):
+    /// the adapter asks for the next one. Lets the caller give the sound back on every path.
+    /// </summary>
+    public event Action? RewardFinished;
+
     public void ReLoadReward()
     {
+        RewardFinished?.Invoke();
         Session.Toasts.Show("Try Reload Ads");
         Invoke(LoadAds, 1f);
     }

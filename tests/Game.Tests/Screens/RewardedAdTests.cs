@@ -103,15 +103,17 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void A_show_that_fails_while_playing_runs_neither_action_and_asks_for_another_video()
+    public void A_show_that_fails_while_playing_runs_neither_action_asks_for_another_video_and_gives_the_sound_back()
     {
         var game = MenuOpenAt(GameHost.TableLevelA, 58, ads: new HouseAdSettings { LoadSeconds = 0.5f, FailShows = true, FailAfter = 1f });
         game.WaitForRewardLoaded();
 
         game.Click(game.Menu.btn_ad!);
         Assert.Equal(HouseAdKind.Reward, game.Ads.Showing);
+        Assert.True(game.Session.Audio.Paused, "sound pauses while the video plays");
         Assert.True(game.Until(() => game.Ads.Showing == null, 2));
         Assert.Equal("Try Reload Ads", game.Toasts[^1]);
+        Assert.False(game.Session.Audio.Paused, "the failed video gave the sound back");
         Assert.True(game.Until(() => game.Ads.RewardReady, 2), "the video was not loaded again");
         game.Seconds(3f);
 
