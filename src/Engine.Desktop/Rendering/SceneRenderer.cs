@@ -13,7 +13,7 @@ namespace MorningDiner.Engine.Desktop;
 internal sealed partial class SceneRenderer : IDisposable
 {
     // Light from above-left and from the viewer's side, in the world frame.
-    static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.75f, 0.5f));
+    static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.6f, 0.75f)); // from the upper left, mostly from the front, so faces turned to the player read bright
 
     readonly GameView view;
     readonly ShaderLibrary shaders;
