@@ -5,6 +5,7 @@ namespace MorningDiner.Benchmarks;
 
 /// <summary>Frames of a session with many animators playing a five-curve looping clip with events.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class AnimatorBenchmarks
 {
     sealed class Listener : Component

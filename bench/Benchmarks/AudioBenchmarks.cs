@@ -5,6 +5,7 @@ namespace MorningDiner.Benchmarks;
 
 /// <summary>The audio step with many sources (play unless playing, loops, a pause flip), and rendering the longest recipe.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class AudioBenchmarks
 {
     GameSession session = null!;

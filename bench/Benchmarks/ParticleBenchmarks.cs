@@ -6,6 +6,7 @@ namespace MorningDiner.Benchmarks;
 
 /// <summary>Frames of a session full of busy particle systems in steady state: the cost per frame, and that it allocates nothing.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ParticleBenchmarks
 {
     sealed class Quad : Component, IMeshSurface

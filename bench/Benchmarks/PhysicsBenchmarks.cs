@@ -19,9 +19,6 @@ namespace MorningDiner.Benchmarks;
 /// sleeping off every body is solved every step, the costliest steady state.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- --filter '*PhysicsBenchmarks*'
 /// </summary>
-// In process: the runner cannot rebuild this project out of process, as its assembly name
-// differs from the project file's name.
-[InProcess]
 [MemoryDiagnoser]
 [MedianColumn]
 public class PhysicsBenchmarks

@@ -8,6 +8,7 @@ namespace MorningDiner.Benchmarks;
 /// some stars), one durable Set of a changing value (temporary file, flush to disk, rename) and one Get.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class StoreBenchmarks
 {
     string root = "";

@@ -52,6 +52,8 @@ else
     Picture? shot = null;
     long allocStart = 0;
     int steadyFrom = Math.Min(20, frames / 4);
+    // Room for every frame time up front, so the list growing is not counted as the frame's allocation.
+    host.FrameTimes.Capacity = frames;
     host.Run(session, frames, uncapped: true, afterFrame: f =>
     {
         if (f == steadyFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();

@@ -22,8 +22,10 @@ internal sealed class Overlays(TextDrawer text)
     void DrawToasts(RL.Rectangle view, float unit, IReadOnlyList<ToastView> toasts)
     {
         float y = view.Y + view.Height * 0.8f;
-        foreach (var toast in toasts)
+        // By index: a foreach over the read-only list would box an enumerator every frame a toast shows.
+        for (int i = 0; i < toasts.Count; i++)
         {
+            var toast = toasts[i];
             if (string.IsNullOrEmpty(toast.Text) || toast.Opacity <= 0) continue;
             float size = 22 * unit, pad = 14 * unit;
             var units = text.Prepare(toast.Text, 1.15f, 0.5f);

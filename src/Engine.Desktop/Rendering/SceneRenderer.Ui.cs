@@ -78,10 +78,18 @@ internal sealed partial class SceneRenderer
             SpriteShape.Rectangle => ShapeGeometry.Rectangle(place.Size, pivot),
             SpriteShape.RoundedRectangle => ShapeGeometry.RoundedRectangle(place.Size, pivot, img.CornerRadius),
             SpriteShape.Circle => ShapeGeometry.Ellipse(place.Size, pivot),
-            _ => ShapeGeometry.Polygon(img.Points.Select(p => place.LocalMin + p * place.Size).ToArray()),
+            _ => ShapeGeometry.Polygon(PlacePoints(img.Points, place)),
         };
         shapeCache[img] = (key, tris);
         return tris;
+    }
+
+    // Not a lambda over place: its closure would be allocated on every call, cache hits included.
+    static Vector2[] PlacePoints(Vector2[] points, in UiPlacement place)
+    {
+        var placed = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) placed[i] = place.LocalMin + points[i] * place.Size;
+        return placed;
     }
 
     void DrawUiText(UiText t, UiPlacement place, Matrix4x4 flip)

@@ -9,6 +9,7 @@ internal sealed partial class SceneRenderer
 {
     readonly Dictionary<object, (int Key, Vector2[] Triangles)> shapeCache = new(ReferenceEqualityComparer.Instance);
     static readonly Vector2[] UnitCircle = ShapeGeometry.Ellipse(Vector2.One, new Vector2(0.5f), 24);
+    readonly List<object> deadShapeOwners = new();
     int pruneCountdown;
 
     void DrawWorld(Camera cam)
@@ -120,8 +121,12 @@ internal sealed partial class SceneRenderer
     {
         if (--pruneCountdown > 0) return;
         pruneCountdown = 300;
-        foreach (var k in shapeCache.Keys.ToArray())
-            if (k is Component c && !c.IsAlive) shapeCache.Remove(k);
+        // Into a kept list rather than a copied key array, so a prune allocates nothing.
+        deadShapeOwners.Clear();
+        foreach (var k in shapeCache.Keys)
+            if (k is Component c && !c.IsAlive) deadShapeOwners.Add(k);
+        foreach (var k in deadShapeOwners) shapeCache.Remove(k);
+        deadShapeOwners.Clear();
     }
 
     void DrawLine(LineRenderer l)

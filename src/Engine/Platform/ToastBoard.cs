@@ -59,7 +59,9 @@ public sealed class ToastBoard : IToasts, IToastList
         get
         {
             views.Clear();
-            foreach (var t in Active) views.Add(new ToastView(t.Text, Opacity(t)));
+            Prune(now());
+            // The list itself, not the read-only view: walking that would box an enumerator every drawn frame.
+            foreach (var t in active) views.Add(new ToastView(t.Text, Opacity(t)));
             return views;
         }
     }
