@@ -28,6 +28,16 @@ public class MouseInputTests(WindowFixture window)
         p.WaitForExit(5000);
     }
 
+    /// <summary>Moves the real mouse to a window pixel and clicks, holding long enough for the window to see both halves.</summary>
+    static void ClickInWindow(int x, int y)
+    {
+        Xdotool("search", "--sync", "--name", "晨光小馆", "mousemove", "--window", "%1", x.ToString(), y.ToString());
+        Thread.Sleep(150);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+    }
+
     [RenderFact(NeedsXdotool = true)]
     public void A_click_in_the_window_presses_the_pointer_at_view_pixels_and_clicks_the_button_under_it()
     {
@@ -52,11 +62,7 @@ public class MouseInputTests(WindowFixture window)
             {
                 if (f == 5) driver = Task.Run(() =>
                 {
-                    Xdotool("search", "--sync", "--name", "晨光小馆", "mousemove", "--window", "%1", "100", "1000");
-                    Thread.Sleep(150);
-                    Xdotool("mousedown", "1");
-                    Thread.Sleep(150);
-                    Xdotool("mouseup", "1");
+                    ClickInWindow(100, 1000);
                 });
             });
             driver?.Wait(TimeSpan.FromSeconds(10));
@@ -84,11 +90,7 @@ public class MouseInputTests(WindowFixture window)
                 positions.Add(s.Input.PointerPosition);
                 if (f == 5) driver = Task.Run(() =>
                 {
-                    Xdotool("search", "--sync", "--name", "晨光小馆", "mousemove", "--window", "%1", "100", "1000");
-                    Thread.Sleep(150);
-                    Xdotool("mousedown", "1");
-                    Thread.Sleep(150);
-                    Xdotool("mouseup", "1");
+                    ClickInWindow(100, 1000);
                     Thread.Sleep(200);
                     Xdotool("search", "--name", "晨光小馆", "mousemove", "--window", "%1", "300", "400");
                 });
