@@ -7,6 +7,7 @@ using static Raylib_cs.Raylib;
 //   dotnet run -c Release --project bench/RenderMeasure -- demo  [frames] [--png out.png]
 //   dotnet run -c Release --project bench/RenderMeasure -- demo-nobloom [frames]
 //   dotnet run -c Release --project bench/RenderMeasure -- empty [frames]
+//   dotnet run -c Release --project bench/RenderMeasure -- game [frames]   (level 1 with a food in the air)
 // Frames run uncapped (no 60 fps wait), so each figure is what one frame costs. Start-up is the
 // time from the process start to the first frame on screen.
 string mode = args.Length > 0 ? args[0] : "demo";
@@ -47,15 +48,25 @@ else
         Seed = 1, Log = log, Capture = host.Capture, ContentRoot = content,
         ScreenWidth = host.ViewWidth, ScreenHeight = host.ViewHeight,
     });
-    DemoScene.Build(session);
+    bool game = mode == "game";
+    if (game)
+    {
+        // Game time steps 1/60 s a frame however fast frames run, so the title page and the drop
+        // happen at the same frames in every run; the figures are taken while the food falls.
+        MorningDiner.Game.MorningDinerGame.Build(session);
+        host.FixedFrameTime = 1f / 60f;
+    }
+    else DemoScene.Build(session);
     if (mode == "demo-nobloom") session.Scene.Find("Effects")!.SetActive(false);
     Picture? shot = null;
     long allocStart = 0;
-    int steadyFrom = Math.Min(20, frames / 4);
+    int steadyFrom = game ? 200 : Math.Min(20, frames / 4);
     // Room for every frame time up front, so the list growing is not counted as the frame's allocation.
     host.FrameTimes.Capacity = frames;
     host.Run(session, frames, uncapped: true, afterFrame: f =>
     {
+        if (game && f == 140) MorningDiner.Game.StartPage._self?.OnScreenClick();
+        if (game && f == 190 && MorningDiner.Game.MainCtrl.ifCanDo) MorningDiner.Game.AimThrow._self!.StopAim();
         if (f == steadyFrom) allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (f == frames - 1) allocated = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)Math.Max(1, frames - 1 - steadyFrom);
         if (png != null && f == Math.Min(frames, 90) - 1) shot = host.Capture.CaptureFromBottomLeft(host.ViewWidth, host.ViewHeight);
@@ -66,7 +77,7 @@ else
 }
 
 // The first frames pay for loading; the steady state is what a player feels.
-var steady = times.Skip(Math.Min(20, times.Count / 4)).Order().ToArray();
+var steady = times.Skip(mode == "game" ? Math.Min(200, times.Count / 2) : Math.Min(20, times.Count / 4)).Order().ToArray();
 double P(double q) => steady.Length == 0 ? 0 : steady[Math.Min(steady.Length - 1, (int)(q * steady.Length))];
 Console.WriteLine($"{mode}: {steady.Length} frames at 540 × 1170, median {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms; first frame on screen {firstFrame.TotalMilliseconds:0} ms after start" +
     (mode == "empty" ? "" : $"; {allocated:0} bytes allocated per frame"));
