@@ -110,16 +110,17 @@ def start_page():
 
 
 def hud():
-    bars = [node(f"Bar{i}", [rect(pos=(0, y), size=(70, 10)), image(INK, "RoundedRectangle", corner=5, raycast=False)])
-            for i, y in enumerate((24, 0, -24))]
+    bars = [node(f"Bar{i}", [rect(pos=(0, y), size=(62, 9)), image(INK, "RoundedRectangle", corner=4, raycast=False)])
+            for i, y in enumerate((21, 0, -21))]
     return canvas("Hud", 10, [
-        button("MenuButton", "Controls", "OnBtnMore", (1, 1), (-110, -110), (140, 140), "#FFFFFFD9", None, extra_children=bars),
+        button("MenuButton", "Controls", "OnBtnMore", (1, 1), (-75, -75), (120, 120), "#FFFFFFD9", None, extra_children=bars),
         node("StarCounter", [rect((0, 1), (114, -114), (120, 120)), image("#FFC93C", "Polygon", points=star_points(), raycast=False)], [
             node("Count", [rect((1, 0.5), (20, 0), (300, 120), pivot=(0, 0.5)), text("0", 72, "#FFFFFF", "MiddleLeft", styled=True)]),
         ]),
         node("StarPieceIcon", [rect((0, 1), (114, -114), (0.6, 0.6)), image("#FFE066", "Polygon", points=star_points(), raycast=False)],
              active=False),
-        button("HintButton", "Controls", "OnBtnHint", (1, 1), (-110, -290), (140, 140), "#FFFFFF", None, active=False,
+        # Level scripts place things where this button sits: 1.28 units in from the right, 1.92 down from the top.
+        button("HintButton", "Controls", "OnBtnHint", (1, 1), (-146, -219), (140, 140), "#FFFFFF", None, active=False,
                extra_children=[
                    node("Bulb", [rect(pos=(0, 12), size=(64, 64)), image("#FFC93C", "Circle", raycast=False)]),
                    node("Base", [rect(pos=(0, -32), size=(34, 22)), image("#8C6A4F", "RoundedRectangle", corner=6, raycast=False)]),
