@@ -13,6 +13,6 @@ void main()
     vec3 n = normalize(fragNormal);
     vec3 l = normalize(-lightDir);
     float wrap = dot(n, l) * 0.5 + 0.5;
-    float spec = pow(max(dot(n, normalize(l + vec3(0.0, 0.0, 1.0))), 0.0), 32.0);
-    finalColor = vec4(base.rgb * (0.45 + 0.62 * wrap * wrap) + 0.1 * spec, base.a);
+    float shine = pow(max(dot(n, normalize(l + vec3(0.0, 0.0, 1.0))), 0.0), 32.0);
+    finalColor = vec4(base.rgb * (0.45 + 0.62 * wrap * wrap) + 0.1 * shine, base.a);
 }
