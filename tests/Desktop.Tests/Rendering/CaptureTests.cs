@@ -29,11 +29,7 @@ public class CaptureTests(WindowFixture window)
     // A view split into a red upper and a blue lower half, with a green UI square in the lower-left corner.
     static (Camera Cam, EndOfFrameCapture Capture) Build(GameSession s)
     {
-        var camGo = s.CreateObject("cam");
-        camGo.Tag = "MainCamera";
-        camGo.Transform.Position = new Vector3(0, 0, -10);
-        var cam = camGo.AddComponent<Camera>();
-        cam.OrthographicSize = s.Screen.Height / (float)s.Screen.Width * 4.73f;
+        var cam = WindowFixture.ViewCamera(s, new Color(0.19f, 0.3f, 0.47f));
         float h = cam.OrthographicSize;
         Half(s, "top", new Vector3(0, h / 2, 0), new Vector2(9.46f, h), Top);
         Half(s, "bottom", new Vector3(0, -h / 2, 0), new Vector2(9.46f, h), Bottom);

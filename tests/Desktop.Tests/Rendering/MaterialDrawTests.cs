@@ -33,12 +33,7 @@ public class MaterialDrawTests(WindowFixture window) : IDisposable
     (PictureProbe Probe, Picture Picture) Draw(Action<GameSession> build, string file) => window.Run(host =>
     {
         var s = window.NewSession(host);
-        var camGo = s.CreateObject("cam");
-        camGo.Tag = "MainCamera";
-        camGo.Transform.Position = new Vector3(0, 0, -10);
-        var cam = camGo.AddComponent<Camera>();
-        cam.BackgroundColor = Color.Black;
-        cam.OrthographicSize = s.Screen.Height / (float)s.Screen.Width * 4.73f;
+        var cam = WindowFixture.ViewCamera(s, Color.Black);
         build(s);
         Picture? pic = null;
         host.Run(s, 1, afterFrame: _ => pic = host.Capture.CaptureFromBottomLeft(host.ViewWidth, host.ViewHeight));

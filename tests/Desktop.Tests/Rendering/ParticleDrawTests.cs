@@ -30,12 +30,7 @@ public class ParticleDrawTests(WindowFixture window)
         var (p, at) = window.Run(host =>
         {
             var s = window.NewSession(host);
-            var camGo = s.CreateObject("cam");
-            camGo.Tag = "MainCamera";
-            camGo.Transform.Position = new Vector3(0, 0, -10);
-            var cam = camGo.AddComponent<Camera>();
-            cam.BackgroundColor = Color.Black;
-            cam.OrthographicSize = s.Screen.Height / (float)s.Screen.Width * 4.73f;
+            var cam = WindowFixture.ViewCamera(s, Color.Black);
             var ps = s.CreateObject("particles").AddComponent<StillParticles>();
             ps.Look = look;
             ps.Items = [new ParticleView(new Vector3(1, 1, 0), 3, 0, Color.White)];

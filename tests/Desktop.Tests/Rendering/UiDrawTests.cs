@@ -12,10 +12,7 @@ public class UiDrawTests(WindowFixture window)
     Picture Draw(Action<GameSession, Canvas> build, string file) => window.Run(host =>
     {
         var s = window.NewSession(host);
-        var camGo = s.CreateObject("cam");
-        camGo.Tag = "MainCamera";
-        camGo.Transform.Position = new Vector3(0, 0, -10);
-        camGo.AddComponent<Camera>().BackgroundColor = Paper;
+        WindowFixture.ViewCamera(s, Paper);
         var canvas = s.CreateObject("ui").AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         build(s, canvas);

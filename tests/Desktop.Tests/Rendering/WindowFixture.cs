@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections.Concurrent;
 using MorningDiner.Engine;
 using MorningDiner.Engine.Desktop;
@@ -64,6 +65,18 @@ public sealed class WindowFixture : IDisposable
             Seed = 1, Log = Log, Capture = host.Capture, ContentRoot = Paths.Content, Toasts = toasts,
             ScreenWidth = host.ViewWidth, ScreenHeight = host.ViewHeight,
         });
+    }
+
+    /// <summary>The main camera of a test scene: the game's framing, 9.46 units wide, looking along +z.</summary>
+    public static Camera ViewCamera(GameSession s, Color background)
+    {
+        var go = s.CreateObject("cam");
+        go.Tag = "MainCamera";
+        go.Transform.Position = new Vector3(0, 0, -10);
+        var cam = go.AddComponent<Camera>();
+        cam.BackgroundColor = background;
+        cam.OrthographicSize = s.Screen.Height / (float)s.Screen.Width * 4.73f;
+        return cam;
     }
 
     public void Dispose()
