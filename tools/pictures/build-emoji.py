@@ -9,8 +9,8 @@ transparent background. PNGs of names no longer listed are removed.
 Two touches keep the pictures clean when the game samples them bilinearly:
 - a transparent margin of a couple of pixels, so an edge never blends with the opposite one
   (textures repeat by default);
-- each transparent pixel next to a painted one takes its neighbours' colour ("bleeding"), so a
-  shrunk or stretched picture gets no dark fringe from transparent black.
+- each transparent or faint pixel takes the colour of the painted pixels around it ("bleeding"),
+  so a shrunk or stretched picture gets no fringe of black or of stray colour at its edge.
 
 Run from anywhere: /usr/bin/python3 tools/pictures/build-emoji.py [--svg-dir DIR] [--check]
   --svg-dir DIR  use SVGs already on disk (a folder of <codepoints>.svg) instead of npm
@@ -36,8 +36,9 @@ PACKAGE = "@twemoji/svg"
 PACKAGE_VERSION = "15.0.0"
 DEFAULT_SIZE = 256
 MARGIN_PX = 2
-# Bilinear sampling reads a 2 × 2 block, so one ring is all it can reach (there are no mipmaps).
-BLEED_RINGS = 1
+# Below this alpha a pixel's stored colour is off by more than a couple of levels. Bilinear
+# sampling reads a 2 × 2 block, so a pixel's 3 × 3 neighbours are all it mixes (there are no mipmaps).
+EXACT_ALPHA = 64
 
 NAME = re.compile(r"^[a-z0-9_]+$")
 CODEPOINTS = re.compile(r"^[0-9a-f]{2,6}(-[0-9a-f]{2,6})*$")
@@ -150,45 +151,35 @@ def write_png_rgba(path, width, height, pixels):
 
 
 def bleed(width, height, pixels):
-    """Gives each fully transparent pixel near the picture the mean colour of its painted
-    neighbours, ring by ring; the rest take the picture's mean colour. Alpha is untouched."""
-    n = width * height
-    known = [pixels[i * 4 + 3] > 0 for i in range(n)]
-    total, count = [0, 0, 0], 0
-    for i in range(n):
-        if known[i]:
+    """Sets the colour of every faint or transparent pixel to the alpha-weighted mean colour of its
+    3 × 3 block, so the colour bilinear sampling mixes in there is the edge's own. A faint pixel's
+    stored colour is unreliable (8-bit colour divided by a tiny alpha); transparent pixels away
+    from the picture take its mean colour, which packs well. Alpha is untouched."""
+    alpha = pixels[3::4]
+    weight, total = [0, 0, 0], 0
+    for i in range(width * height):
+        a = alpha[i]
+        if a:
             for c in range(3):
-                total[c] += pixels[i * 4 + c]
-            count += 1
-    mean = [t // count for t in total] if count else [255, 255, 255]
-    for _ in range(BLEED_RINGS):
-        found = []
-        for y in range(height):
-            for x in range(width):
-                i = y * width + x
-                if known[i]:
-                    continue
-                s, k = [0, 0, 0], 0
-                for dy in (-1, 0, 1):
-                    yy = y + dy
-                    if yy < 0 or yy >= height:
-                        continue
-                    for dx in (-1, 0, 1):
-                        xx = x + dx
-                        if 0 <= xx < width and known[yy * width + xx]:
-                            j = (yy * width + xx) * 4
-                            s[0] += pixels[j]; s[1] += pixels[j + 1]; s[2] += pixels[j + 2]
-                            k += 1
-                if k:
-                    found.append((i, s[0] // k, s[1] // k, s[2] // k))
-        if not found:
-            break
-        for i, r, g, b in found:
-            pixels[i * 4:i * 4 + 3] = bytes((r, g, b))
-            known[i] = True
-    for i in range(n):
-        if not known[i]:
-            pixels[i * 4:i * 4 + 3] = bytes(mean)
+                weight[c] += pixels[i * 4 + c] * a
+            total += a
+    mean = bytes(w // total for w in weight) if total else b"\xff\xff\xff"
+    changes = []
+    for y in range(height):
+        for x in range(width):
+            if alpha[y * width + x] >= EXACT_ALPHA:
+                continue
+            r = g = b = k = 0
+            for yy in range(max(y - 1, 0), min(y + 2, height)):
+                for xx in range(max(x - 1, 0), min(x + 2, width)):
+                    j = yy * width + xx
+                    a = alpha[j]
+                    if a:
+                        r += pixels[j * 4] * a; g += pixels[j * 4 + 1] * a; b += pixels[j * 4 + 2] * a
+                        k += a
+            changes.append((y * width + x, bytes((r // k, g // k, b // k)) if k else mean))
+    for i, colour in changes:
+        pixels[i * 4:i * 4 + 3] = colour
 
 
 # --- The SVG set and the rasteriser ---
