@@ -31,6 +31,9 @@ import zlib
 ROOT = pathlib.Path(__file__).resolve().parent.parent.parent
 MANIFEST = ROOT / "tools" / "pictures" / "emoji.txt"
 OUT = ROOT / "content" / "textures" / "emoji"
+README = OUT / "README.md"
+LIST_START = "<!-- Written by tools/pictures/build-emoji.py from tools/pictures/emoji.txt. -->"
+LIST_END = "<!-- end of list -->"
 PACKAGE = "@twemoji/svg"
 # Pinned so that a rebuild gives the same pictures; raise it on purpose and look at the result.
 PACKAGE_VERSION = "15.0.0"
@@ -229,6 +232,23 @@ def rasterise(svg_file, size, out_png, scratch):
     write_png_rgba(out_png, width, height, pixels)
 
 
+def list_table(entries):
+    rows = ["| name | picture | code points | pixels |", "| --- | --- | --- | --- |"]
+    for name, codepoints, size in entries:
+        glyph = "".join(chr(int(c, 16)) for c in codepoints.split("-"))
+        rows.append(f"| `{name}` | {glyph} | {codepoints} | {size} |")
+    return "\n".join(rows)
+
+
+def readme_with_list(entries):
+    """The README with the part between the list's two markers replaced by the table."""
+    text = README.read_text(encoding="utf-8")
+    start, end = text.find(LIST_START), text.find(LIST_END)
+    if start < 0 or end < start:
+        sys.exit(f"{README.relative_to(ROOT)}: the markers of the list are missing")
+    return text[:start + len(LIST_START)] + "\n\n" + list_table(entries) + "\n\n" + text[end:]
+
+
 def png_size(path):
     with open(path, "rb") as f:
         head = f.read(24)
@@ -249,6 +269,8 @@ def check(entries):
     for png in sorted(OUT.glob("*.png")):
         if png.stem not in listed:
             problems.append(f"{png.relative_to(ROOT)}: not in {MANIFEST.name}")
+    if README.read_text(encoding="utf-8") != readme_with_list(entries):
+        problems.append(f"{README.relative_to(ROOT)}: the list of pictures is out of date")
     for p in problems:
         print(p, file=sys.stderr)
     return 1 if problems else 0
@@ -282,6 +304,7 @@ def main():
         if png.stem not in listed:
             png.unlink()
             print(f"removed {png.name}: no longer listed")
+    README.write_text(readme_with_list(entries), encoding="utf-8")
     total = sum(p.stat().st_size for p in OUT.glob("*.png"))
     print(f"{len(entries)} pictures, {total / 1024:.0f} KiB")
     return 0
