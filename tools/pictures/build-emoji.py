@@ -276,6 +276,14 @@ def check(entries):
     return 1 if problems else 0
 
 
+def missing_hint(svgs, name, codepoints):
+    """Single emoji are filed without the emoji-style selector fe0f; say so when that is the slip."""
+    bare = "-".join(c for c in codepoints.split("-") if c != "fe0f")
+    if bare != codepoints and (svgs / f"{bare}.svg").exists():
+        return f"{name} ({codepoints}: the file is {bare})"
+    return f"{name} ({codepoints})"
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
     ap.add_argument("--svg-dir", type=pathlib.Path)
@@ -293,9 +301,9 @@ def main():
     with tempfile.TemporaryDirectory(prefix="twemoji-") as tmp:
         tmp = pathlib.Path(tmp)
         svgs = args.svg_dir or install_svgs(tmp)
-        missing = [f"{name} ({cp})" for name, cp, _ in entries if not (svgs / f"{cp}.svg").exists()]
+        missing = [missing_hint(svgs, name, cp) for name, cp, _ in entries if not (svgs / f"{cp}.svg").exists()]
         if missing:
-            sys.exit(f"not in {PACKAGE}: " + ", ".join(missing))
+            sys.exit(f"not in {PACKAGE} {PACKAGE_VERSION}: " + ", ".join(missing))
         for name, codepoints, size in entries:
             rasterise(svgs / f"{codepoints}.svg", size, OUT / f"{name}.png", tmp)
             print(f"{name}.png  {codepoints}  {size} px")
