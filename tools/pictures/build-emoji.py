@@ -14,7 +14,7 @@ Two touches keep the pictures clean when the game samples them bilinearly:
 
 Run from anywhere: /usr/bin/python3 tools/pictures/build-emoji.py [--svg-dir DIR] [--check]
   --svg-dir DIR  use SVGs already on disk (a folder of <codepoints>.svg) instead of npm
-  --check        change nothing; exit 1 when the PNGs and the manifest disagree (names, sizes)
+  --check        change nothing; exit 1 when the PNGs or the README list disagree with the manifest
 Needs only the Python standard library, npm and rsvg-convert.
 """
 import argparse

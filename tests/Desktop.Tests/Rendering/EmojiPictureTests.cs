@@ -14,7 +14,7 @@ public class EmojiPictureTests(WindowFixture window)
     static readonly Color Wall = Color.FromBytes(0xFC, 0xE9, 0xD8);
     static readonly Color HeartRed = Color.FromBytes(0xDD, 0x2E, 0x44);
 
-    /// <summary>The fixture board drawn once into a capture, also left as a screenshot to look at.</summary>
+    /// <summary>The fixture board drawn into a capture, also left as a screenshot to look at.</summary>
     PictureProbe DrawBoard() => window.Run(host =>
     {
         host.FixedFrameTime = 1f / 60;
