@@ -5,7 +5,7 @@ namespace MorningDiner.Game.Tests;
 
 public class GhostTests
 {
-    // Play position 23: two ghosts high up, GhostA drifting right, GhostB left (Lv46.json).
+    // Play position 23: two ghosts below the held food, GhostA drifting right, GhostB left (Lv46.json).
     const int CosmeticsLevel = 23;
     const float Step = 1f / 60f;
 
@@ -65,10 +65,10 @@ public class GhostTests
         var bowl = ghost.bowl!;
         Assert.Equal(0, bowl.Color.A);
         MainCtrl.failHintCount = foodsServed;
-        game.Seconds(1);
 
-        HitWithACrate(game, ghost);
+        var crate = HitWithACrate(game, ghost);
         Assert.True(game.Until(() => !ghost.firstHit, 1), "the ghost was never hit");
+        game.Session.Destroy(crate.GameObject); // so it cannot drift into the other ghost
         Assert.Equal(0, ghost.moveSpeed);
         Assert.Equal(1, game.Count("击中"));
         Assert.Equal(star, GetStar.ifStarAni);
@@ -82,6 +82,7 @@ public class GhostTests
 
         // The bob goes on after the hit (it starts within 2 s of the level).
         var lifts = new List<float>();
+        game.Seconds(0.5f);
         for (int i = 0; i < 60; i++)
         {
             game.Frames(1);
@@ -96,19 +97,22 @@ public class GhostTests
         var game = GameHost.Built(CosmeticsLevel);
         var a = game.Object("Lv46/GhostA").GetComponent<lv46_ghost>()!;
         var b = game.Object("Lv46/GhostB").GetComponent<lv46_ghost>()!;
-        HitWithACrate(game, a);
+        var first = HitWithACrate(game, a);
         Assert.True(game.Until(() => !a.firstHit, 1));
-        game.Seconds(1);
-        HitWithACrate(game, a);
-        game.Seconds(1);
+        game.Session.Destroy(first.GameObject);
+        game.Seconds(0.5f);
+        var second = HitWithACrate(game, a);
+        Assert.True(game.Until(() => second.Velocity.Y < 5, 1), "the second crate never reached the ghost");
+        game.Session.Destroy(second.GameObject);
+        game.Seconds(0.5f);
         Assert.Equal(1, game.Count("击中"));
         Assert.True(b.firstHit);
         Assert.Equal(-2, b.moveSpeed);
     }
 
-    static void HitWithACrate(GameHost game, lv46_ghost ghost)
+    static Rigidbody HitWithACrate(GameHost game, lv46_ghost ghost)
     {
         var p = ghost.Transform.Position;
-        game.Crate(new Vector3(p.X, p.Y - 1.5f, p.Z), Layers.Default, velocity: new Vector3(0, 6, 0));
+        return game.Crate(new Vector3(p.X, p.Y - 1.5f, p.Z), Layers.Default, velocity: new Vector3(0, 6, 0));
     }
 }
