@@ -12,11 +12,11 @@ public sealed class SetTimeText : Component
     [NotAuthored] public string timeT = "";
     [NotAuthored] public string _minute = "";
 
-    UiText? label;
+    ITextContent? label;
 
     protected override void Start()
     {
-        label = GetComponent<UiText>();
+        label = GetComponent<ITextContent>(); // a plain or styled text
         if (label != null) label.Text = "haha"; // replaced on the first frame
         if (thisCanvas != null) thisCanvas.WorldCamera = Session.MainCamera;
     }

@@ -83,4 +83,18 @@ public class SoundObjTests
         if (cd < 0) Assert.False(bell._SFX.IsPlaying);
         else Assert.Equal(secondRestarts, bell._SFX.PlaybackTime < before);
     }
+
+    [Fact]
+    public void A_solid_bell_rings_when_a_food_bumps_into_it()
+    {
+        var game = GameHost.Built(CosmeticsLevel);
+        var o = game.Session.CreateObject("SolidBell");
+        o.Transform.Position = new Vector3(3, -8, 0);
+        o.AddComponent<BoxCollider>().Size = new Vector3(1);
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = game.Session.Audio.LoadClip("sounds/bell");
+        o.AddComponent<SoundObj>();
+        game.Crate(new Vector3(3, -6.5f, 0), velocity: new Vector3(0, -4, 0));
+        Assert.True(game.Until(() => source.IsPlaying, 1), "the bump made no sound");
+    }
 }
