@@ -7,6 +7,7 @@ public class MissingPartsTests
 {
     // Play position 23 (Lv46.json): any level with play in progress will do.
     const int CosmeticsLevel = 23;
+
     [Fact]
     public void Behaviours_without_the_parts_they_work_on_do_nothing_and_fail_nowhere()
     {
