@@ -1,3 +1,4 @@
+using System.Numerics;
 using MorningDiner.Engine;
 
 namespace MorningDiner.Game;
@@ -15,6 +16,7 @@ public sealed class Needle : Component
     /// <summary>Every body pinned so far, in order, each once. It never shrinks, not even when a pinned food is destroyed.</summary>
     [NotAuthored] public List<Rigidbody> needleTargetList = new();
 
+    // A level with a needle is won by what its needles catch, never by a food merely resting.
     protected override void Start() => MainCtrl.ifStayCanWin = false;
 
     /// <summary>Pins <paramref name="_target"/> where it is, unless this needle already holds it.</summary>
@@ -27,7 +29,7 @@ public sealed class Needle : Component
         var food = _target.Transform;
         var hinge = _target.GameObject.AddComponent<HingeJoint>();
         hinge.ConnectedBody = GetComponent<Rigidbody>();
-        hinge.Axis = food.InverseTransformDirection(Transform.TransformDirection(System.Numerics.Vector3.UnitY));
+        hinge.Axis = food.InverseTransformDirection(Transform.Up); // about the needle's own axis
         hinge.Anchor = food.InverseTransformPoint(needleEnd.Transform.Position);
     }
 }
