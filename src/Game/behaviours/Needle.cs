@@ -1,4 +1,3 @@
-using System.Numerics;
 using MorningDiner.Engine;
 
 namespace MorningDiner.Game;
