@@ -171,6 +171,7 @@ public sealed class Scene
         if (!go.IsAlive || go.IsDestroying) return;
         go.IsDestroying = true;
         pendingDestroy.Add(go);
+        session.Physics.Withdraw(go);
     }
 
     internal void Destroy(Component c)
@@ -178,6 +179,7 @@ public sealed class Scene
         if (c.IsRemoved || c.IsDestroying) return;
         c.IsDestroying = true;
         pendingComponentDestroy.Add(c);
+        session.Physics.Withdraw(c);
     }
 
     /// <summary>The last step of a frame: destroyed components and objects leave the scene.</summary>
