@@ -55,7 +55,8 @@ public class GameStaticsTests
         var unchanged = new List<string>();
         foreach (var f in fields)
         {
-            if (!f.IsInitOnly) f.SetValue(null, Changed(f.FieldType, f.GetValue(null), Key(f)));
+            // A field that an earlier test left unlike its start value is already what this test needs.
+            if (!f.IsInitOnly) { if (Same(f.GetValue(null), fresh[Key(f)], 0)) f.SetValue(null, Changed(f.FieldType, f.GetValue(null), Key(f))); }
             else if (!Grow(f.GetValue(null), Key(f)))
             {
                 unchanged.Add(Key(f) + " (read-only and cannot grow: list it as catalogue data, with the reason)");
