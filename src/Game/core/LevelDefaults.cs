@@ -17,3 +17,13 @@ public static class LevelDefaults
     /// <summary>The rest time of a stacking level: a food at rest this long stays and the next one comes.</summary>
     public const float StackingStayTime = 0.5f;
 }
+
+/// <summary>
+/// The start order of a level's own set-up, so that it never depends on the order a level file lists
+/// things in: its settings first, then its win zones, then everything else (level scripts, at 0).
+/// </summary>
+public static class LevelSetupOrder
+{
+    public const int Settings = -200;
+    public const int Zones = -100;
+}

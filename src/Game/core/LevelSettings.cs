@@ -4,10 +4,11 @@ using MorningDiner.Engine;
 namespace MorningDiner.Game;
 
 /// <summary>
-/// A level's own foods, food size, drop range, win-awarded star and stacking. They apply as the level is
-/// built, right after the per-level defaults are restored and before any component of the level starts,
+/// A level's own foods, food size, drop range, win-awarded star and stacking, applied before its first
+/// frame: after the per-level defaults were restored and before any other component of the level starts,
 /// so win zones and level scripts always adjust the play state after them, wherever the file lists them.
 /// </summary>
+[StartOrder(LevelSetupOrder.Settings)]
 public sealed class LevelSettings : Component
 {
     public string[] FoodNameA = Array.Empty<string>();
@@ -18,7 +19,7 @@ public sealed class LevelSettings : Component
     public float starSize;
     public bool ifMutipleFood;
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (FoodNameA.Length > 0) MainCtrl.FoodNameA = FoodNameA;
         MainCtrl.FoodSize = foodSize;

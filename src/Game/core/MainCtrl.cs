@@ -91,9 +91,9 @@ public sealed partial class MainCtrl : Component
 
     /// <summary>
     /// Restores the per-level defaults and builds the level scene of play position <paramref name="_lv"/>.
-    /// The level then sets itself up in one order, whatever order its file lists things in: its
-    /// <see cref="LevelSettings"/> apply as it is built, then its other components adjust the play
-    /// state before its first frame (a win zone, a level script).
+    /// Before its first frame the level then sets itself up in one order, whatever order its file lists
+    /// things in: its <see cref="LevelSettings"/>, then its win zones, then its other components
+    /// (level scripts); see <see cref="LevelSetupOrder"/>.
     /// </summary>
     public void CreateLevel(int _lv)
     {

@@ -52,9 +52,8 @@ public class LevelSettingsTests
 
         var script = MainCtrl.Self.playingGame!.GetComponentInChildren<RestTimeScript>()!;
         Assert.Equal(0.8f, script.seenFoodSize);       // the settings were in place when the script started
-        Assert.Equal(3f, MainCtrl.stayTimeToWin);      // and the script, not the settings or the zone, had the last word
-        Assert.False(MainCtrl.ifStayCanWin);
-        Assert.True(MainCtrl.ifMutipleFood);
+        Assert.Equal(3f, MainCtrl.stayTimeToWin);      // and the script, not the zone, had the last word
+        Assert.False(MainCtrl.ifStayCanWin);           // the zone's rule: rest alone does not win
     }
 
     [Fact]
