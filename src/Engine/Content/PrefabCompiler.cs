@@ -8,9 +8,9 @@ namespace MorningDiner.Engine;
 /// Validates one object-tree file into a <see cref="Prefab"/>. It keeps going after a problem so that
 /// every error of the file is reported; any error means no prefab.
 /// </summary>
-internal sealed class PrefabCompiler
+internal sealed partial class PrefabCompiler
 {
-    static readonly string[] nodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab"];
+    static readonly string[] nodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides", "repeat"];
 
     static readonly JsonDocumentOptions jsonOptions = new()
     {
@@ -144,6 +144,8 @@ internal sealed class PrefabCompiler
 
         if (keys.TryGetValue("components", out var compsEl)) Components(node, compsEl, JsonText.Ptr(ptr, "components"));
         if (keys.TryGetValue("children", out var kidsEl)) Children(node, kidsEl, JsonText.Ptr(ptr, "children"));
+        if (keys.TryGetValue("overrides", out var overridesEl)) node.Overrides.AddRange(Overrides(node, overridesEl, JsonText.Ptr(ptr, "overrides")));
+        if (isRoot && keys.ContainsKey("repeat")) Error(JsonText.Ptr(ptr, "repeat"), "only a child can repeat");
         return node;
     }
 
@@ -254,12 +256,15 @@ internal sealed class PrefabCompiler
         foreach (var c in el.EnumerateArray())
         {
             var at = JsonText.Ptr(ptr, i++);
-            var child = Node(c, at, isRoot: false);
-            if (child == null) continue;
-            node.Children.Add(child);
-            if (child.Name.Length > 0 && !names.Add(child.Name))
-                Error(c.TryGetProperty("name", out _) ? JsonText.Ptr(at, "name") : at,
-                      $"two children of \"{node.Name}\" are named \"{child.Name}\"; paths need unique names");
+            var template = Node(c, at, isRoot: false);
+            if (template == null) continue;
+            foreach (var child in Expand(template, c, at))
+            {
+                node.Children.Add(child);
+                if (child.Name.Length > 0 && !names.Add(child.Name))
+                    Error(c.TryGetProperty("name", out _) ? JsonText.Ptr(at, "name") : at,
+                          $"two children of \"{node.Name}\" are named \"{child.Name}\"; paths need unique names");
+            }
         }
     }
 
