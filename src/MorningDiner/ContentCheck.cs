@@ -14,7 +14,7 @@ internal static class ContentCheck
             return 1;
         }
         var session = new GameSession(new GameSessionOptions { ContentRoot = contentRoot, Log = new ConsoleLog { Echo = false } });
-        session.Content.Registry.RegisterAssembly(typeof(MorningDinerGame).Assembly);
+        MorningDinerGame.RegisterContent(session.Content);
 
         var problems = new List<string>();
         problems.AddRange(session.Content.CheckAll().Select(e => e.ToString()));
