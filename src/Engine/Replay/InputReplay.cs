@@ -14,6 +14,12 @@ public sealed class InputReplay
 
     public InputRecording Recording => recording;
 
+    /// <summary>
+    /// Whether a recorded resize resizes the session. A window keeps its own size and leaves this off:
+    /// pointer positions are fractions of the view, so they land on the same spots of any view.
+    /// </summary>
+    public bool AppliesViewSize { get; init; } = true;
+
     /// <summary>The index of the next frame to feed.</summary>
     public int FrameIndex { get; private set; }
 
@@ -28,7 +34,7 @@ public sealed class InputReplay
         {
             var f = recording.Frames[next++];
             if (f.DeltaTime is { } own) dt = own;
-            if (f.View is { } v) session.Screen.Resize(v.Width, v.Height);
+            if (f.View is { } v && AppliesViewSize) session.Screen.Resize(v.Width, v.Height);
             if (f.Attitude is { } q) session.Input.Attitude = q;
             foreach (var p in f.Pointer) session.Input.QueuePointer(p.Kind, p.ToScreen(session.Screen.Width, session.Screen.Height));
             foreach (var k in f.Keys) session.Input.QueueKey(k.Key, k.Down);
