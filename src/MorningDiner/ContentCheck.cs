@@ -21,6 +21,11 @@ internal static class ContentCheck
         problems.AddRange(TextCoverageCheck.Check(contentRoot, GameTexts.All()));
 
         foreach (var p in problems) Console.WriteLine(p);
+        // Levels are authored a batch at a time: the ones still to come are news, not problems.
+        var missing = LevelFiles.Missing(contentRoot).ToList();
+        if (missing.Count > 0)
+            Console.WriteLine($"{missing.Count} play position(s) have no level file yet: " +
+                              string.Join(", ", missing.Select(m => $"{m.Position} (scene {m.Scene})")));
         Console.WriteLine(problems.Count == 0
             ? $"Content is fine: {contentRoot}"
             : $"{problems.Count} problem(s) in {contentRoot}");

@@ -51,7 +51,7 @@ public class SafetyNetTests
         var store = new MemoryKeyValueStore();
         store.Set(MainCtrl.KeyNowLv, position);
         var game = new GameHost(store, seed: seed);
-        Assert.NotNull(game.Session.Content.Load("Prefabs/Lv/Lv" + scene));
+        Assert.NotNull(game.Session.Content.Load(LevelFiles.AssetPath(scene)));
         Assert.True(game.Until(() => MainCtrl.Self.playingGame.IsLive(), 2), $"scene {scene} was never built: {string.Join(" | ", game.Log)}");
         game.StartPlaying();
         return game;

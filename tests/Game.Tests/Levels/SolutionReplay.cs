@@ -7,14 +7,7 @@ namespace MorningDiner.Game.Tests;
 internal static class SolutionReplay
 {
     /// <summary>The scenes of the play order that have a level file, with their play positions.</summary>
-    public static IEnumerable<(int Position, int Scene)> AuthoredLevels()
-    {
-        for (int i = 0; i < LvCatalogue.PlayOrder.Length; i++)
-        {
-            int scene = LvCatalogue.PlayOrder[i];
-            if (File.Exists(Path.Combine(GameHost.ContentRoot, "Prefabs", "Lv", $"Lv{scene}.json"))) yield return (i + 1, scene);
-        }
-    }
+    public static IEnumerable<(int Position, int Scene)> AuthoredLevels() => LevelFiles.Authored(GameHost.ContentRoot);
 
     public static int PositionOf(int scene) => Array.IndexOf(LvCatalogue.PlayOrder, scene) + 1;
 
