@@ -34,7 +34,7 @@ public static class RecordingJson
     static readonly string[] recordingKeys = ["format", "seed", "view", "frameTime", "length", "store", "input"];
     static readonly string[] frameKeys = ["f", "dt", "view", "pointer", "keys", "attitude"];
 
-    /// <summary>Reads a recording file; a broken one throws a <see cref="FormatException"/> naming the file and the field.</summary>
+    /// <summary>Reads a recording file; a broken one throws a <see cref="RecordingFormatException"/> naming the file and the field.</summary>
     public static InputRecording Load(string file)
     {
         string text;
@@ -44,7 +44,7 @@ public static class RecordingJson
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FormatException($"{file}: the recording could not be read: {e.Message}");
+            throw new RecordingFormatException(file, "", "the recording could not be read: " + e.Message);
         }
         return Parse(text, file);
     }
@@ -58,7 +58,7 @@ public static class RecordingJson
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{source}: not valid JSON: {e.Message}");
+            throw new RecordingFormatException(source, "", "not valid JSON: " + e.Message);
         }
         using (doc) return Read(doc.RootElement, "", source);
     }
@@ -199,8 +199,7 @@ public static class RecordingJson
 
     sealed class Reader(string source)
     {
-        public FormatException Error(string pointer, string message) =>
-            new(pointer.Length == 0 ? $"{source}: {message}" : $"{source} {pointer}: {message}");
+        public RecordingFormatException Error(string pointer, string message) => new(source, pointer, message);
 
         public void Object(JsonElement e, string pointer, IEnumerable<string>? allowed)
         {

@@ -33,9 +33,9 @@ public sealed class LevelSolutions
         {
             return Parse(File.ReadAllText(context.FilePath), context.RelativeFile);
         }
-        catch (FormatException e)
+        catch (RecordingFormatException e)
         {
-            context.Error(e.Message.StartsWith(context.RelativeFile, StringComparison.Ordinal) ? e.Message[context.RelativeFile.Length..].TrimStart(':', ' ') : e.Message);
+            context.Error(e.Pointer, e.Problem);
             return null;
         }
         catch (IOException e)
@@ -45,7 +45,7 @@ public sealed class LevelSolutions
         }
     }
 
-    /// <summary>Reads a solutions file; a broken one throws a <see cref="FormatException"/> naming the file and the field.</summary>
+    /// <summary>Reads a solutions file; a broken one throws a <see cref="RecordingFormatException"/> naming the file and the field.</summary>
     public static LevelSolutions Parse(string json, string source)
     {
         JsonDocument doc;
@@ -55,27 +55,27 @@ public sealed class LevelSolutions
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{source}: not valid JSON: {e.Message}");
+            throw new RecordingFormatException(source, "", "not valid JSON: " + e.Message);
         }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("solutions", out var list) || list.ValueKind != JsonValueKind.Array)
-                throw new FormatException($"{source}: expected an object with a \"solutions\" array");
+                throw new RecordingFormatException(source, "", "expected an object with a \"solutions\" array");
             foreach (var p in root.EnumerateObject())
-                if (p.Name != "solutions") throw new FormatException($"{source} /{p.Name}: unknown key \"{p.Name}\"; the file holds only \"solutions\"");
+                if (p.Name != "solutions") throw new RecordingFormatException(source, "/" + p.Name, $"unknown key \"{p.Name}\"; the file holds only \"solutions\"");
             var solutions = new List<LevelSolution>();
             int i = 0;
             foreach (var e in list.EnumerateArray())
             {
                 string at = "/solutions/" + i++;
-                if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{source} {at}: expected a solution object");
+                if (e.ValueKind != JsonValueKind.Object) throw new RecordingFormatException(source, at, "expected a solution object");
                 var recording = RecordingJson.Read(e, at, source, "name", "expect");
                 string name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() is { Length: > 0 } s
-                    ? s : throw new FormatException($"{source} {at}/name: every solution needs a name");
+                    ? s : throw new RecordingFormatException(source, at + "/name", "every solution needs a name");
                 solutions.Add(new LevelSolution(name, ReadExpect(e, at, source), recording));
             }
-            if (solutions.Count == 0) throw new FormatException($"{source} /solutions: a level's solutions file holds at least one solution");
+            if (solutions.Count == 0) throw new RecordingFormatException(source, "/solutions", "a level's solutions file holds at least one solution");
             return new LevelSolutions { Solutions = solutions };
         }
     }
@@ -83,7 +83,7 @@ public sealed class LevelSolutions
     static IReadOnlyList<SolutionOutcome> ReadExpect(JsonElement e, string at, string source)
     {
         if (!e.TryGetProperty("expect", out var ex) || ex.ValueKind != JsonValueKind.Array || ex.GetArrayLength() == 0)
-            throw new FormatException($"{source} {at}/expect: every solution names what it reaches: [\"win\"], [\"star\"] or [\"win\", \"star\"]");
+            throw new RecordingFormatException(source, at + "/expect", "every solution names what it reaches: [\"win\"], [\"star\"] or [\"win\", \"star\"]");
         var outcomes = new List<SolutionOutcome>();
         int i = 0;
         foreach (var o in ex.EnumerateArray())
@@ -92,7 +92,7 @@ public sealed class LevelSolutions
             {
                 "win" => SolutionOutcome.Win,
                 "star" => SolutionOutcome.Star,
-                _ => throw new FormatException($"{source} {at}/expect/{i}: an outcome is \"win\" or \"star\", got {o.GetRawText()}"),
+                _ => throw new RecordingFormatException(source, $"{at}/expect/{i}", $"an outcome is \"win\" or \"star\", got {o.GetRawText()}"),
             });
             i++;
         }

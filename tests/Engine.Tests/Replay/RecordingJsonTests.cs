@@ -59,7 +59,7 @@ public class RecordingJsonTests
     [InlineData("""{ "length": 5,""", "t: not valid JSON")]
     public void A_broken_recording_names_the_field(string json, string start)
     {
-        var e = Assert.Throws<FormatException>(() => RecordingJson.Parse(json, "t"));
+        var e = Assert.Throws<RecordingFormatException>(() => RecordingJson.Parse(json, "t"));
         Assert.StartsWith(start, e.Message);
     }
 
