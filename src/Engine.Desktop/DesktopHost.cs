@@ -65,6 +65,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, every frame advances the game by this many seconds instead of the measured time (tests, recordings).</summary>
     public float? FixedFrameTime { get; set; }
 
+    /// <summary>
+    /// While set and not finished, each frame takes its input and frame time from this recording
+    /// instead of the mouse, keyboard and clock (<c>--replay</c>); live input resumes after its last frame.
+    /// </summary>
+    public InputReplay? Replay { get; set; }
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -91,8 +97,13 @@ public sealed class DesktopHost : IDisposable
                 session.Screen.Resize(view.Width, view.Height);
 
             // The first frame has no previous one to measure; long stalls (a dragged window) are capped.
-            float dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
-            input.Sample(session.Input, letterbox, dt);
+            float dt;
+            if (Replay is { Finished: false } replay) dt = replay.Feed(session);
+            else
+            {
+                dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
+                input.Sample(session.Input, letterbox, dt);
+            }
             session.Frame(dt);
 
             BeginDrawing();

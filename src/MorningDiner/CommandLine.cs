@@ -10,6 +10,8 @@ internal sealed record CommandLine
     public string? CacheFolder { get; init; }
     public string? ContentRoot { get; init; }
     public int? Seed { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
 
     public const string Usage = """
         晨光小馆 (MorningDiner) — a physics puzzle of 76 breakfast levels.
@@ -25,6 +27,9 @@ internal sealed record CommandLine
                              also MORNINGDINER_CACHE)
           --content <folder> read assets from this folder (default: the content/ next to the game)
           --seed <n>         seed the random source (for reproducing a run)
+          --record <file>    write the player's input of this run to the file (a replayable recording)
+          --replay <file>    play a recording back in the window, on its own copy of the saved
+                             progress; the mouse takes over after its last frame
         """;
 
     public static CommandLine Parse(string[] args, out string? error)
@@ -55,6 +60,8 @@ internal sealed record CommandLine
                 case "--data": c = c with { DataFolder = Next() ?? Missing(a, ref error) }; break;
                 case "--cache": c = c with { CacheFolder = Next() ?? Missing(a, ref error) }; break;
                 case "--content": c = c with { ContentRoot = Next() ?? Missing(a, ref error) }; break;
+                case "--record": c = c with { RecordFile = Next() ?? Missing(a, ref error) }; break;
+                case "--replay": c = c with { ReplayFile = Next() ?? Missing(a, ref error) }; break;
                 case "--seed":
                     string? s = Next();
                     if (int.TryParse(s, out int seed)) c = c with { Seed = seed };

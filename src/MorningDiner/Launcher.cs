@@ -12,6 +12,12 @@ internal static class Launcher
         string content = Path.GetFullPath(options.ContentRoot ?? FindContent());
         if (options.CheckContent) return ContentCheck.Run(content);
 
+        var runInput = RunInput.From(options, out string? inputError);
+        if (runInput == null)
+        {
+            Console.Error.WriteLine(inputError);
+            return 2;
+        }
         var folders = DataFolderOptions.Resolve(args, report: line => Console.Error.WriteLine(line));
         using var log = new GameLog(folders.DataFolder);
         if (options.Demo)
@@ -19,15 +25,15 @@ internal static class Launcher
             DemoScene.RunWindow(content, folders.DataFolder, log);
             return 0;
         }
-        return PlayGame(content, folders, log, options.Seed ?? Environment.TickCount);
+        return PlayGame(content, folders, log, runInput.Seed(options.Seed ?? Environment.TickCount), runInput);
     }
 
-    static int PlayGame(string content, AppFolders folders, GameLog log, int seed)
+    static int PlayGame(string content, AppFolders folders, GameLog log, int seed, RunInput runInput)
     {
         using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log });
         GameSession? session = null;
         var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
-        var store = new FileKeyValueStore(folders.DataFolder, log);
+        var store = runInput.Store(() => new FileKeyValueStore(folders.DataFolder, log));
         session = new GameSession(new GameSessionOptions
         {
             Seed = seed,
@@ -48,6 +54,7 @@ internal static class Launcher
         });
         using var audio = DesktopAudio.Open(log);
         session.Audio.UseBackend(audio);
+        runInput.Attach(host, session, log);
         try
         {
             MorningDinerGame.Build(session);
@@ -58,7 +65,8 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message + " Run with --check-content to see every problem.");
             return 1;
         }
-        host.Run(session);
+        host.Run(session, afterFrame: runInput.AfterFrame);
+        runInput.Finish();
         return 0;
     }
 

@@ -10,4 +10,7 @@ public interface IKeyValueStore
 
     void Set(string key, int value);
     void Delete(string key);
+
+    /// <summary>Every stored value by key (what a recording starts from, and what two runs compare).</summary>
+    IReadOnlyDictionary<string, int> Values { get; }
 }
