@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     readonly InputSampler input = new();
     readonly SceneRenderer renderer;
     readonly Overlays overlays;
+    readonly NoticeOverlay notice;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
         view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
         renderer = new SceneRenderer(view, options.ContentRoot, log);
         overlays = new Overlays(renderer.Text);
+        notice = new NoticeOverlay(renderer.Text);
         Capture = new ViewCapture(view);
     }
 
@@ -64,6 +66,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>When set, every frame advances the game by this many seconds instead of the measured time (tests, recordings).</summary>
     public float? FixedFrameTime { get; set; }
+
+    /// <summary>A message shown across the top of the window until set to null (the content's errors while authoring); never captured.</summary>
+    public string? Notice { get; set; }
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
@@ -99,6 +104,7 @@ public sealed class DesktopHost : IDisposable
             ClearBackground(RL.Color.Black);
             letterbox.Present(view.Final);
             overlays.Draw(letterbox.Dest, session, input.Gyro);
+            notice.Draw(letterbox.Dest, Notice);
             EndDrawing();
 
             if (FirstFrameShownAfter == null)

@@ -10,6 +10,7 @@ internal sealed record CommandLine
     public string? CacheFolder { get; init; }
     public string? ContentRoot { get; init; }
     public int? Seed { get; init; }
+    public AuthoringOptions Authoring { get; init; } = new();
 
     public const string Usage = """
         晨光小馆 (MorningDiner) — a physics puzzle of 76 breakfast levels.
@@ -25,6 +26,12 @@ internal sealed record CommandLine
                              also MORNINGDINER_CACHE)
           --content <folder> read assets from this folder (default: the content/ next to the game)
           --seed <n>         seed the random source (for reproducing a run)
+
+        Authoring levels:
+          --level <n>        open play position n (1..76), or scene:<n> for a scene number; the save
+                             is a throw-away one unless --data names a folder
+          --watch            rebuild the level whenever a file under the content folder changes
+          --shoot <folder>   write a picture of every authored level and a contact sheet, then exit
         """;
 
     public static CommandLine Parse(string[] args, out string? error)
@@ -60,6 +67,7 @@ internal sealed record CommandLine
                     if (int.TryParse(s, out int seed)) c = c with { Seed = seed };
                     else error = $"--seed needs a whole number, got '{s}'.";
                     break;
+                case var _ when AuthoringOptions.Handles(a): c = c with { Authoring = c.Authoring.With(a, Next, ref error) }; break;
                 default:
                     error = $"Unknown option '{a}'. Try --help.";
                     break;
