@@ -58,6 +58,9 @@ public sealed class DesktopHost : IDisposable
 
     public SimulatedGyro Gyro => input.Gyro;
 
+    /// <summary>The game font's text drawing, for pictures made beside the game (the authoring contact sheet).</summary>
+    internal TextDrawer Text => renderer.Text;
+
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
 
