@@ -1,7 +1,9 @@
 using System.Numerics;
 using MorningDiner.Engine;
 
-namespace MorningDiner.Desktop.Tests.Game;
+using MorningDiner.Desktop.Tests.Game;
+
+namespace MorningDiner.Desktop.Tests.Authoring;
 
 /// <summary>--shoot in the window: level 1's picture and the contact sheet, read back from the files.</summary>
 [Collection("Window")]
