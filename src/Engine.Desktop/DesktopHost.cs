@@ -70,7 +70,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, every frame advances the game by this many seconds instead of the measured time (tests, recordings).</summary>
     public float? FixedFrameTime { get; set; }
 
-    /// <summary>A message shown across the top of the window until set to null (the content's errors while authoring); never captured.</summary>
+    /// <summary>A message shown across the bottom of the game view until set to null (the content's errors while authoring); never captured.</summary>
     public string? Notice { get; set; }
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>

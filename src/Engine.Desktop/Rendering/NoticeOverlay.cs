@@ -7,7 +7,7 @@ using RL = Raylib_cs;
 namespace MorningDiner.Engine.Desktop;
 
 /// <summary>
-/// A standing message across the top of the game view, wrapped to its width, until it is taken
+/// A standing message across the bottom of the game view (clear of the menu and hint buttons), wrapped to its width, until it is taken
 /// away (while authoring: what is wrong with the content just saved). Drawn over the view, never
 /// into it, so captures do not show it.
 /// </summary>
@@ -30,7 +30,8 @@ internal sealed class NoticeOverlay(TextDrawer text)
             (wrappedFor, wrappedWidth) = (notice, width);
         }
         var units = text.Prepare(wrapped, LineSpacing, 0);
-        var box = new RL.Rectangle(view.X + pad, view.Y + pad, view.Width - 2 * pad, units.Y * k + 2 * pad);
+        float boxHeight = units.Y * k + 2 * pad;
+        var box = new RL.Rectangle(view.X + pad, view.Y + view.Height - pad - boxHeight, view.Width - 2 * pad, boxHeight);
         DrawRectangleRounded(box, 0.08f, 6, new RL.Color(120, 20, 20, 230));
         // Text space is y up from the block's bottom; the window's is y down.
         var m = Matrix4x4.CreateScale(k, -k, 1) * Matrix4x4.CreateTranslation(box.X + pad, box.Y + pad + units.Y * k, 0);
