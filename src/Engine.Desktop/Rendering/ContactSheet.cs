@@ -44,15 +44,12 @@ public static unsafe class ContactSheet
                 int x = Margin + i % columns * (cellWidth + Margin), y = Margin + i / columns * (thumbHeight + LabelHeight + Margin);
                 var pic = cells[i].Picture;
                 var thumb = Shrink(pic, cellWidth, ThumbnailHeight(pic.Width, pic.Height, cellWidth));
-                var texture = Upload(thumb);
+                var texture = TextureCache.Upload(thumb);
                 uploaded.Add(texture);
                 DrawTexture(texture, x, y, RL.Color.White);
 
-                var units = text.Prepare(cells[i].Label, LineSpacing, 0);
-                float k = LabelPixels / text.Font.Size;
-                // Text space is y up from the block's bottom; the sheet's is y down.
-                var m = Matrix4x4.CreateScale(k, -k, 1) * Matrix4x4.CreateTranslation(x, y + thumbHeight + Margin / 3 + units.Y * k, 0);
-                text.Draw(m, Ink, null);
+                text.Prepare(cells[i].Label, LineSpacing, 0);
+                text.DrawPrepared(new Vector2(x, y + thumbHeight + Margin / 3), LabelPixels, Ink);
             }
             EndTextureMode();
             foreach (var t in uploaded) UnloadTexture(t);
@@ -87,15 +84,6 @@ public static unsafe class ContactSheet
         }
         result.MarkChanged();
         return result;
-    }
-
-    static Texture2D Upload(Picture pic)
-    {
-        fixed (byte* p = pic.Rgb)
-        {
-            var img = new RL.Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
-            return LoadTextureFromImage(img); // copies the pixels to the GPU
-        }
     }
 
     /// <summary>The drawn sheet, top row first (the texture's rows run bottom-up).</summary>

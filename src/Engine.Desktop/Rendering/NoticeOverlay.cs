@@ -7,9 +7,9 @@ using RL = Raylib_cs;
 namespace MorningDiner.Engine.Desktop;
 
 /// <summary>
-/// A standing message across the bottom of the game view (clear of the menu and hint buttons), wrapped to its width, until it is taken
-/// away (while authoring: what is wrong with the content just saved). Drawn over the view, never
-/// into it, so captures do not show it.
+/// A standing message across the bottom of the game view, clear of the menu and hint buttons,
+/// wrapped to its width, until it is taken away (while authoring: what is wrong with the content
+/// just saved). Drawn over the view, never into it, so captures do not show it.
 /// </summary>
 internal sealed class NoticeOverlay(TextDrawer text)
 {
@@ -33,9 +33,7 @@ internal sealed class NoticeOverlay(TextDrawer text)
         float boxHeight = units.Y * k + 2 * pad;
         var box = new RL.Rectangle(view.X + pad, view.Y + view.Height - pad - boxHeight, view.Width - 2 * pad, boxHeight);
         DrawRectangleRounded(box, 0.08f, 6, new RL.Color(120, 20, 20, 230));
-        // Text space is y up from the block's bottom; the window's is y down.
-        var m = Matrix4x4.CreateScale(k, -k, 1) * Matrix4x4.CreateTranslation(box.X + pad, box.Y + pad + units.Y * k, 0);
-        text.Draw(m, Color.White, null);
+        text.DrawPrepared(new Vector2(box.X + pad, box.Y + pad), size, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -91,7 +91,7 @@ internal static class LevelShoot
         session.Input.QueuePointer(PointerEventKind.Release, middle);
         if (!StepUntil(session, () => MainCtrl.ifGaming && MainCtrl.ifCanDo, 5))
             return new Shot(position, file, null, null, "no food came into the chopsticks; see the log");
-        StepUntil(session, () => false, 0.75f); // the food swings in on its joint; let it hang still
+        Play(session, 0.75f); // the food swings in on its joint; let it hang still
 
         Picture? picture = null;
         host.FixedFrameTime = Frame;
@@ -102,6 +102,11 @@ internal static class LevelShoot
         if (picture == null) return null;
         PngEncoder.WriteFile(picture, Path.Combine(folder, file));
         return new Shot(position, file, picture, session.MainCamera, null);
+    }
+
+    static void Play(GameSession session, float seconds)
+    {
+        for (int i = 0; i < seconds / Frame; i++) session.Frame(Frame);
     }
 
     static bool StepUntil(GameSession session, Func<bool> condition, float seconds)
