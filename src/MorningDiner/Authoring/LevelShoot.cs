@@ -40,7 +40,7 @@ internal static class LevelShoot
         foreach (var shot in shots)
             Console.WriteLine(shot.Problem == null ? $"{shot.Position,2}  {shot.File}" : $"{shot.Position,2}  {shot.File}: {shot.Problem}");
         int failed = shots.Count(s => s.Problem != null);
-        Console.WriteLine($"{shots.Count - failed} of {levels.Count} levels and {SheetFile} written to {folder}");
+        Console.WriteLine($"{shots.Count - failed} of {levels.Count} levels shot into {folder}" + (shots.Count > failed ? $", all of them on {SheetFile}" : ""));
         return failed == 0 && shots.Count == levels.Count ? 0 : 1;
     }
 
