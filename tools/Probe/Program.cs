@@ -45,7 +45,7 @@ for (int i = 0; i < args.Length; i++)
 
 content = Path.GetFullPath(content ?? FindContent());
 var positions = only is int p ? [p] : Enumerable.Range(1, PlayPosition.Count).ToArray();
-int failures = 0;
+int failures = 0, missing = 0;
 var summary = new List<string>();
 foreach (int position in positions)
 {
@@ -53,6 +53,7 @@ foreach (int position in positions)
     if (!File.Exists(file))
     {
         if (only != null) { Console.Error.WriteLine($"Play position {position} has no level file ({file})."); return 1; }
+        missing++;
         continue;
     }
     try
@@ -72,6 +73,7 @@ if (summary.Count > 1)
     Console.WriteLine("pos scene    win   star  title");
     foreach (var line in summary) Console.WriteLine(line);
 }
+if (missing > 0) Console.WriteLine($"{missing} play positions have no level file yet.");
 return failures == 0 ? 0 : 1;
 
 static string FindContent()

@@ -24,8 +24,8 @@ public static class SweepReport
         var ci = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         text.AppendLine($"Play position {r.Position} · scene {r.Scene} · {PlayPosition.TitleAt(r.Position)}");
-        text.AppendLine(string.Format(ci, "{0} drops ({1} heights × {2} x), seed {3}: win {4} ({5}), star {6} ({7})",
-            r.Count, r.Heights.Count, r.Xs.Count, seed, Percent(r.WinShare), r.Wins, Percent(r.StarShare), r.Stars));
+        text.AppendLine(string.Format(ci, "{0} drops ({1} height{8} × {2} x), seed {3}: win {4} ({5}), star {6} ({7})",
+            r.Count, r.Heights.Count, r.Xs.Count, seed, Percent(r.WinShare), r.Wins, Percent(r.StarShare), r.Stars, r.Heights.Count == 1 ? "" : "s"));
         text.AppendLine(string.Format(ci, " height │ x {0:0.00} → {1:0.00}", r.Xs[0], r.Xs[^1]));
         for (int row = 0; row < r.Heights.Count; row++)
         {
