@@ -29,7 +29,6 @@ public sealed record SweepResult(int Position, IReadOnlyList<float> Xs, IReadOnl
 /// </summary>
 public static class DropSweep
 {
-    const float Frame = HeadlessHost.FrameTime;
     const float GripHeight = 5.5f, LowestHold = 5f;
     const float MaxSecondsAfterRelease = 75f; // past the game's own 60-second replacement of a drop that never ends
 

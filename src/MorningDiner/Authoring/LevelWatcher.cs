@@ -38,7 +38,7 @@ internal sealed class LevelWatcher : IDisposable
         watcher.EnableRaisingEvents = true;
         log.Write($"Watching {session.Content.Root}: a saved change rebuilds the level.");
         // A level that is broken at launch says so at once, not at the first save.
-        Check();
+        Check(atLaunch: true);
     }
 
     void OnChanged(object sender, FileSystemEventArgs e) => quiet.Change(QuietMilliseconds, Timeout.Infinite);
@@ -49,13 +49,13 @@ internal sealed class LevelWatcher : IDisposable
 
     void Rebuild()
     {
-        if (!Check()) return;
+        if (!Check(atLaunch: false)) return;
         if (LevelRebuild.Run(session)) log.Write($"Rebuilt play position {MainCtrl.nowLv} from the changed content.");
         else log.Write("The content was read again; the next level built uses it.");
     }
 
     /// <summary>Reads the content again; false (and the problems on screen) when the current level or its foods do not load.</summary>
-    bool Check()
+    bool Check(bool atLaunch)
     {
         var needed = new List<string> { PlayPosition.LevelAsset(MainCtrl.nowLv) };
         needed.AddRange(MainCtrl.FoodNameA.Select(food => MainCtrl.FoodAssetFolder + food));
@@ -65,7 +65,9 @@ internal sealed class LevelWatcher : IDisposable
             showNotice(null);
             return true;
         }
-        string heading = $"Play position {MainCtrl.nowLv} keeps its last good build; fix the content and save again:";
+        string heading = atLaunch
+            ? $"Play position {MainCtrl.nowLv} does not load; fix the content and save:"
+            : $"Play position {MainCtrl.nowLv} keeps its last good build; fix the content and save again:";
         log.Write(heading);
         showNotice(heading + "\n" + string.Join("\n", problems.Take(8)) + (problems.Count > 8 ? $"\n… and {problems.Count - 8} more (see the log)" : ""));
         return false;
