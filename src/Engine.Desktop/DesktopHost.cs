@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     readonly InputSampler input = new();
     readonly SceneRenderer renderer;
     readonly Overlays overlays;
+    readonly NoticeOverlay notice;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
         view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
         renderer = new SceneRenderer(view, options.ContentRoot, log);
         overlays = new Overlays(renderer.Text);
+        notice = new NoticeOverlay(renderer.Text);
         Capture = new ViewCapture(view);
     }
 
@@ -56,6 +58,9 @@ public sealed class DesktopHost : IDisposable
 
     public SimulatedGyro Gyro => input.Gyro;
 
+    /// <summary>The game font's text drawing, for pictures made beside the game (the authoring contact sheet).</summary>
+    internal TextDrawer Text => renderer.Text;
+
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
 
@@ -70,6 +75,9 @@ public sealed class DesktopHost : IDisposable
     /// instead of the mouse, keyboard and clock (<c>--replay</c>); live input resumes after its last frame.
     /// </summary>
     public InputReplay? Replay { get; set; }
+
+    /// <summary>A message shown across the bottom of the game view until set to null (the content's errors while authoring); never captured.</summary>
+    public string? Notice { get; set; }
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
@@ -110,6 +118,7 @@ public sealed class DesktopHost : IDisposable
             ClearBackground(RL.Color.Black);
             letterbox.Present(view.Final);
             overlays.Draw(letterbox.Dest, session, input.Gyro);
+            notice.Draw(letterbox.Dest, Notice);
             EndDrawing();
 
             if (FirstFrameShownAfter == null)

@@ -12,6 +12,7 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     public string? RecordFile { get; init; }
     public string? ReplayFile { get; init; }
+    public AuthoringOptions Authoring { get; init; } = new();
 
     public const string Usage = """
         晨光小馆 (MorningDiner) — a physics puzzle of 76 breakfast levels.
@@ -30,6 +31,12 @@ internal sealed record CommandLine
           --record <file>    write the player's input of this run to the file (a replayable recording)
           --replay <file>    play a recording back in the window, on its own copy of the saved
                              progress; the mouse takes over after its last frame
+
+        Authoring levels:
+          --level <n>        open play position n (1..76), or scene:<n> for a scene number; the save
+                             is a throw-away one unless --data names a folder
+          --watch            rebuild the level whenever a file under the content folder changes
+          --shoot <folder>   write a picture of every authored level and a contact sheet, then exit
         """;
 
     public static CommandLine Parse(string[] args, out string? error)
@@ -67,6 +74,7 @@ internal sealed record CommandLine
                     if (int.TryParse(s, out int seed)) c = c with { Seed = seed };
                     else error = $"--seed needs a whole number, got '{s}'.";
                     break;
+                case var _ when AuthoringOptions.Handles(a): c = c with { Authoring = c.Authoring.With(a, Next, ref error) }; break;
                 default:
                     error = $"Unknown option '{a}'. Try --help.";
                     break;

@@ -9,7 +9,8 @@ internal static class Launcher
 {
     public static int Run(CommandLine options, string[] args)
     {
-        string content = Path.GetFullPath(options.ContentRoot ?? FindContent());
+        // Authoring reads the repository's own content, the files being edited, not the build's copy.
+        string content = Path.GetFullPath(options.ContentRoot ?? (options.Authoring.Any ? RepositoryContent() : null) ?? FindContent());
         if (options.CheckContent) return ContentCheck.Run(content);
 
         var runInput = RunInput.From(options, out string? inputError);
@@ -25,15 +26,16 @@ internal static class Launcher
             DemoScene.RunWindow(content, folders.DataFolder, log);
             return 0;
         }
-        return PlayGame(content, folders, log, runInput.Seed(options.Seed ?? Environment.TickCount), runInput);
+        if (options.Authoring.ShootFolder != null) return LevelShoot.Run(content, options.Authoring, options.Seed ?? 1, log);
+        return PlayGame(content, folders, log, runInput.Seed(options.Seed ?? Environment.TickCount), options, runInput);
     }
 
-    static int PlayGame(string content, AppFolders folders, GameLog log, int seed, RunInput runInput)
+    static int PlayGame(string content, AppFolders folders, GameLog log, int seed, CommandLine options, RunInput runInput)
     {
         using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log });
         GameSession? session = null;
         var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
-        var store = runInput.Store(() => new FileKeyValueStore(folders.DataFolder, log));
+        var store = runInput.Store(() => AuthoringRun.ChooseStore(options, folders, log));
         session = new GameSession(new GameSessionOptions
         {
             Seed = seed,
@@ -65,6 +67,7 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message + " Run with --check-content to see every problem.");
             return 1;
         }
+        using var authoring = AuthoringRun.Start(session, host, options.Authoring, log);
         host.Run(session, afterFrame: runInput.AfterFrame);
         runInput.Finish();
         return 0;
@@ -75,11 +78,17 @@ internal static class Launcher
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(beside)) return beside;
+        return RepositoryContent() ?? beside;
+    }
+
+    /// <summary>The content folder of the repository the executable was built in, if there is one above it.</summary>
+    static string? RepositoryContent()
+    {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content");
             if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "MorningDiner.sln"))) return candidate;
         }
-        return beside;
+        return null;
     }
 }

@@ -55,8 +55,8 @@ public sealed partial class MainCtrl : Component
     [NotAuthored] public float lvTime;
     [NotAuthored] public int failTimes;
 
-    const string FoodAssetFolder = "Prefabs/Foods/";
-    const string LevelAssetPrefix = "Prefabs/Lv/Lv";
+    public const string FoodAssetFolder = "Prefabs/Foods/";
+    public const string LevelAssetPrefix = "Prefabs/Lv/Lv";
     const float PresentTime = 0.5f;
     const float HeldHeight = 5.5f;
 
