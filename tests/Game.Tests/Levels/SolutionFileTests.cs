@@ -16,7 +16,7 @@ public class SolutionFileTests : IDisposable
     [InlineData("""{ "solutions": [ { "expect": ["win"], "length": 5 } ] }""", "/solutions/0/name", "every solution needs a name")]
     [InlineData("""{ "solutions": [ { "name": "a", "length": 5 } ] }""", "/solutions/0/expect", "every solution names what it reaches")]
     [InlineData("""{ "solutions": [ { "name": "a", "expect": ["win"], "length": 5, "input": [ { "f": 9 } ] } ] }""", "/solutions/0/input/0/f", "frame 9 is past")]
-    [InlineData("""{ "solutions": [] }""", "/solutions", "at least one solution")]
+    [InlineData("""{ "solutions": [] }""", "/solutions", "a level's solutions file holds at least one solution")]
     [InlineData("""{ "solution": [] }""", "", "expected an object with a \"solutions\" array")]
     public void A_broken_solutions_file_fails_the_content_check_at_its_field(string json, string pointer, string problem)
     {
