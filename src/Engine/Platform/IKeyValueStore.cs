@@ -10,4 +10,7 @@ public interface IKeyValueStore
 
     void Set(string key, int value);
     void Delete(string key);
+
+    /// <summary>True when the save found at start could not be read and was kept aside; the game tells the player.</summary>
+    bool SetAsideUnreadableSave => false;
 }
