@@ -53,6 +53,8 @@ internal sealed class PrefabRefRecipe(string path) : ValueRecipe
 
 internal sealed class ArrayRecipe(Type elementType, ValueRecipe[] items) : ValueRecipe
 {
+    public IReadOnlyList<ValueRecipe> Items => items;
+
     public override object? Create(BuildScope scope)
     {
         var a = Array.CreateInstance(elementType, items.Length);
