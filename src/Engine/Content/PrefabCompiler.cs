@@ -16,7 +16,7 @@ internal sealed partial class PrefabCompiler
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 64,
+        MaxDepth = ContentRules.MaxJsonDepth,
     };
 
     readonly AssetLibrary library;
@@ -51,6 +51,12 @@ internal sealed partial class PrefabCompiler
         byte[] bytes;
         try
         {
+            long length = new FileInfo(library.FullPath(file)).Length;
+            if (length > ContentRules.MaxFileBytes)
+            {
+                Error("", $"{length} bytes is larger than a content file may be ({ContentRules.MaxFileBytes} bytes)");
+                return null;
+            }
             bytes = File.ReadAllBytes(library.FullPath(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -73,8 +79,14 @@ internal sealed partial class PrefabCompiler
         }
         using (doc)
         {
+            if (ContentRules.TextProblem(doc.RootElement) is { } bad)
+            {
+                Error(bad.Pointer, bad.Problem);
+                return null;
+            }
             var root = Node(doc.RootElement, "", isRoot: true);
             if (root == null) return null;
+            if (ContentRules.SizeProblem(root) is { } tooBig) Error("", tooBig);
             CheckReferences(root);
             return root;
         }
@@ -179,12 +191,19 @@ internal sealed partial class PrefabCompiler
     Vector3? Vector(JsonElement el, string ptr, bool uniformAllowed)
     {
         if (uniformAllowed && el.ValueKind == JsonValueKind.Number && el.TryGetDouble(out double u) && double.IsFinite(u))
-            return new Vector3((float)u);
+        {
+            if (ContentRules.PlacementProblem(new Vector3((float)u)) is not { } tooFar) return new Vector3((float)u);
+            Error(ptr, $"{tooFar}, got {JsonText.Describe(el)}");
+            return null;
+        }
         if (el.ValueKind == JsonValueKind.Array && el.GetArrayLength() == 3 &&
             el.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number && float.IsFinite((float)e.GetDouble())))
         {
             var a = el.EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
-            return new Vector3(a[0], a[1], a[2]);
+            var v = new Vector3(a[0], a[1], a[2]);
+            if (ContentRules.PlacementProblem(v) is not { } problem) return v;
+            Error(ptr, $"{problem}, got {JsonText.Describe(el)}");
+            return null;
         }
         Error(ptr, $"expected an array of 3 numbers{(uniformAllowed ? " or one number" : "")}, got {JsonText.Describe(el)}");
         return null;
@@ -201,7 +220,12 @@ internal sealed partial class PrefabCompiler
             return null;
         }
         var result = library.LoadNested(target);
-        if (result.Prefab != null) return result.Prefab;
+        if (result.Prefab != null)
+        {
+            if (ContentRules.NestedOnePerGameProblem(result.Prefab, path) is not { } single) return result.Prefab;
+            Error(ptr, single);
+            return null;
+        }
         if (result.Cycle != null && result.Cycle.Contains(path))
         {
             // Name the loop starting from this asset, so each file in it tells its own way round.
@@ -238,6 +262,11 @@ internal sealed partial class PrefabCompiler
             if (!library.Registry.TryGet(typeEl.GetString()!, out var type))
             {
                 Error(JsonText.Ptr(at, "type"), $"unknown component type \"{typeEl.GetString()}\"");
+                continue;
+            }
+            if (ContentRules.OnePerGameProblem(type, path) is { } single)
+            {
+                Error(JsonText.Ptr(at, "type"), single);
                 continue;
             }
             var recipe = new ComponentRecipe(type);

@@ -10,6 +10,7 @@ namespace MorningDiner.Game;
 /// interstitials and the hint offer, and handing a won level over to the star award and the card.
 /// The saved progress lives in <c>MainCtrl.SaveData.cs</c>.
 /// </summary>
+[OnePerGame("scenes/Game")]
 public sealed partial class MainCtrl : Component
 {
     // Global play state, read and written by name across the game.
