@@ -33,8 +33,17 @@ internal sealed class RandomPlayer
     public bool Won => host.LogContains("区域内过关") || host.LogContains("停下来过关");
     public double SimulatedSeconds => host.Session.Time.ElapsedDouble;
 
-    /// <summary>Log lines that say the physics had to take a body out of play.</summary>
-    public int NonFiniteBodies => host.Log.Count(l => l.Contains("non-finite", StringComparison.Ordinal));
+    /// <summary>Log lines that say the physics had to take a body out of play, or that a frame's guard caught an error.</summary>
+    public IEnumerable<string> Faults => host.Log.Where(l => IsNonFinite(l) || IsCaughtError(l));
+
+    public int NonFiniteBodies => host.Log.Count(l => IsNonFinite(l) && l.Contains("taken out of play", StringComparison.Ordinal));
+
+    /// <summary>Exceptions that a component's guard caught and reported; the frame went on.</summary>
+    public int CaughtErrors => host.Log.Count(IsCaughtError);
+
+    // Also "a step stopped on a non-finite body", which comes with the body's own line.
+    static bool IsNonFinite(string line) => line.Contains("non-finite", StringComparison.Ordinal);
+    static bool IsCaughtError(string line) => line.StartsWith("Error in ", StringComparison.Ordinal);
 
     /// <summary>Taps the start page away; false when play never started.</summary>
     public bool Start()

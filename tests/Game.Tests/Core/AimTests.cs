@@ -56,9 +56,8 @@ public class AimTests
         var food = GameHost.CurrentFood;
         game.ReleaseInPlace();
         double released = game.Now;
-        // Drifting up slowly, just faster than a body may fall asleep: never at rest, and a minute
-        // is not enough to leave the view.
-        GameHost.Steer(food, new Vector3(1, -10, 0), new Vector3(0, 0.33f, 0));
+        // Drifting up: too fast to fall asleep (a sleeping body is at rest), too slow to leave the view in a minute.
+        GameHost.Steer(food, new Vector3(1, -12, 0), new Vector3(0, 0.5f, 0));
 
         Assert.True(game.Until(() => game.Now - released >= 59.9, 61));
         Assert.Same(food, MainCtrl.nowFood);
