@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     readonly InputSampler input = new();
     readonly SceneRenderer renderer;
     readonly Overlays overlays;
+    readonly FrameGuard guard;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         log = options.Log ?? new ConsoleLog();
+        guard = new FrameGuard(log);
         letterbox = new Letterbox(options.Width, options.Height);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -65,6 +67,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, every frame advances the game by this many seconds instead of the measured time (tests, recordings).</summary>
     public float? FixedFrameTime { get; set; }
 
+    /// <summary>Frames whose fault escaped the game's own guards (each reported once in the log).</summary>
+    public int FrameFaults => guard.Faults;
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -93,7 +98,7 @@ public sealed class DesktopHost : IDisposable
             // The first frame has no previous one to measure; long stalls (a dragged window) are capped.
             float dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
             input.Sample(session.Input, letterbox, dt);
-            session.Frame(dt);
+            guard.Run(session, dt);
 
             BeginDrawing();
             ClearBackground(RL.Color.Black);
