@@ -31,8 +31,13 @@ public sealed class InputState
     public bool AttitudeInUse { get; set; }
 
     /// <summary>A named key went down this frame (desktop keys, e.g. "Escape").</summary>
-    public bool KeyPressed(string key) => keysPressed.Contains(key);
-    public bool KeyHeld(string key) => keysDown.Contains(key);
+    public bool KeyPressed(string key) => !keysBlocked && keysPressed.Contains(key);
+    public bool KeyHeld(string key) => !keysBlocked && keysDown.Contains(key);
+
+    bool keysBlocked;
+
+    /// <summary>Hides this frame's keys from the game (a modal screen such as an advertisement covers it).</summary>
+    internal void BlockKeysForGame() => keysBlocked = true;
 
     public void QueuePointer(PointerEventKind kind, Vector2 screenPosition) => queued.Enqueue(new PointerEvent(kind, screenPosition));
 
@@ -56,6 +61,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         PointerPressed = PointerReleased = false;
+        keysBlocked = false;
         keysPressed.Clear();
         while (queued.Count > 0)
         {

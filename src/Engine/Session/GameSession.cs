@@ -129,6 +129,7 @@ public sealed class GameSession
         Scene.RunLateUpdate();
         Audio.Update();
 
+        Ui.NoteFrameShown();
         Draw?.Invoke(this);
 
         Routines.RunEndOfFrame();
