@@ -32,9 +32,14 @@ public sealed class DesktopHost : IDisposable
         guard = new FrameGuard(log);
         letterbox = new Letterbox(options.Width, options.Height);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a display raylib carries on with no window and crashes in the next call: say so instead.
+        if (DisplayCheck.WhyNone() is { } missing) throw new NoDisplayException(missing);
+        // The windowing library's warnings on a failed start are cryptic; the exception below says it in one line.
+        SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!IsWindowReady()) throw new NoDisplayException("the window system refused to open a window");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetWindowMinSize(options.Width / 3, options.Height / 3);
         PlaceWindow();
@@ -46,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         Capture = new ViewCapture(view);
     }
 
-    /// <summary>Opens the window. Call once, from the thread that will run the loop.</summary>
+    /// <summary>Opens the window. Call once, from the thread that will run the loop. Throws <see cref="NoDisplayException"/> where there is no display.</summary>
     public static DesktopHost Open(DesktopHostOptions? options = null) => new(options ?? new DesktopHostOptions());
 
     /// <summary>Give this to the session: it copies the game view at the end of a frame.</summary>

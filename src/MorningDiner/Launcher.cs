@@ -14,12 +14,20 @@ internal static class Launcher
 
         var folders = DataFolderOptions.Resolve(args, report: line => Console.Error.WriteLine(line));
         using var log = new GameLog(folders.DataFolder);
-        if (options.Demo)
+        try
         {
-            DemoScene.RunWindow(content, folders.DataFolder, log);
-            return 0;
+            if (options.Demo)
+            {
+                DemoScene.RunWindow(content, folders.DataFolder, log);
+                return 0;
+            }
+            return PlayGame(content, folders, log, options.Seed ?? Environment.TickCount);
         }
-        return PlayGame(content, folders, log, options.Seed ?? Environment.TickCount);
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
     }
 
     static int PlayGame(string content, AppFolders folders, GameLog log, int seed)
