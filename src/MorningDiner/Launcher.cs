@@ -10,6 +10,11 @@ internal static class Launcher
     public static int Run(CommandLine options, string[] args)
     {
         string content = Path.GetFullPath(options.ContentRoot ?? FindContent());
+        if (!Directory.Exists(content))
+        {
+            Console.Error.WriteLine($"The content folder {content} does not exist.");
+            return 2;
+        }
         if (options.CheckContent) return ContentCheck.Run(content);
 
         var folders = DataFolderOptions.Resolve(args, report: line => Console.Error.WriteLine(line));
