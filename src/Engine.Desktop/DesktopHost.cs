@@ -97,8 +97,8 @@ public sealed class DesktopHost : IDisposable
 
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
             letterbox.Update();
-            if (view.Resize(letterbox.ViewWidth, letterbox.ViewHeight) || session.Screen.Width != view.Width || session.Screen.Height != view.Height)
-                session.Screen.Resize(view.Width, view.Height);
+            view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
+            session.ResizeScreen(view.Width, view.Height);
 
             // The first frame has no previous one to measure; long stalls (a dragged window) are capped.
             float dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));

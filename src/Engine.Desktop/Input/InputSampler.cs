@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
 
 namespace MorningDiner.Engine.Desktop;
 
@@ -17,18 +18,23 @@ internal sealed class InputSampler
     bool pointerDown;
     Vector2 lastPointer = new(-1);
     Vector2 dragStart;
+    RL.Rectangle lastView;
+    Vector2 carry; // added to the mouse while a press that outlived a resize lasts
 
     public SimulatedGyro Gyro => gyro;
 
     public void Sample(InputState input, Letterbox box, float dt)
     {
         var mouse = GetMousePosition();
+        if (!box.Dest.Equals(lastView)) ViewMoved(box, mouse);
         var inView = box.ToView(mouse);
         var clamped = box.ToViewClamped(mouse);
+        if (carry != Vector2.Zero) clamped = Vector2.Clamp(clamped + carry, new Vector2(0, 1), new Vector2(box.ViewWidth - 1, box.ViewHeight));
 
         // A press over the bars is not a press on the game; a release always ends a press.
         if (IsMouseButtonPressed(MouseButton.Left) && inView is { } at)
         {
+            carry = Vector2.Zero;
             input.QueuePointer(PointerEventKind.Press, at);
             pointerDown = true;
             lastPointer = at;
@@ -60,6 +66,20 @@ internal sealed class InputSampler
         Vector2? drag = IsMouseButtonDown(MouseButton.Right) ? new Vector2(mouse.X - dragStart.X, dragStart.Y - mouse.Y) : null;
         gyro.Update(dt, arrows, drag, IsKeyPressed(KeyboardKey.R));
         gyro.WriteTo(input);
+    }
+
+    /// <summary>
+    /// The view changed size or place (a resized window, F11): the last position keeps its place in
+    /// the view, and a press that goes on carries the difference, so the held food does not jump to
+    /// where the mouse now is in the new view. The session scales its own positions the same way.
+    /// </summary>
+    void ViewMoved(Letterbox box, Vector2 mouse)
+    {
+        var was = lastView;
+        lastView = box.Dest;
+        if (was.Width <= 0 || was.Height <= 0) return;
+        lastPointer *= new Vector2(box.Dest.Width / was.Width, box.Dest.Height / was.Height);
+        if (pointerDown) carry = lastPointer - box.ToViewClamped(mouse);
     }
 
     static (KeyboardKey, string)[] BuildKeyTable()

@@ -55,6 +55,16 @@ public sealed class InputState
         PointerPosition = gamePointerPosition;
     }
 
+    /// <summary>
+    /// The view was resized: remembered positions keep their place in the view, so the game (the
+    /// held food follows the pointer) does not move. Events already queued are in the new size.
+    /// </summary>
+    internal void ScalePositions(Vector2 factor)
+    {
+        PointerPosition *= factor;
+        gamePointerPosition *= factor;
+    }
+
     /// <summary>Remembers the position the game saw, for <see cref="BlockPointerForGame"/>.</summary>
     internal void EndPointerStep() => gamePointerPosition = PointerPosition;
 

@@ -20,7 +20,7 @@ public sealed class PointerLog : Component
 [Collection("Window")]
 public class MouseInputTests(WindowFixture window)
 {
-    static void Xdotool(params string[] args)
+    internal static void Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
