@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
         if (!IsWindowReady()) throw new NoDisplayException("the window system refused to open a window");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetWindowMinSize(options.Width / 3, options.Height / 3);
+        ButtonEventTap.Attach();
         PlaceWindow();
 
         letterbox.Update();
@@ -95,7 +96,8 @@ public sealed class DesktopHost : IDisposable
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
 
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
+            input.Collect();
+            if (input.KeyWentDown(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
             letterbox.Update();
             view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
             session.ResizeScreen(view.Width, view.Height);
@@ -167,5 +169,6 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         view.Dispose();
         CloseWindow();
+        ButtonEventTap.Detach();
     }
 }

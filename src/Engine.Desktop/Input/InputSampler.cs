@@ -20,43 +20,69 @@ internal sealed class InputSampler
     Vector2 dragStart;
     RL.Rectangle lastView;
     Vector2 carry; // added to the mouse while a press that outlived a resize lasts
+    readonly List<(bool Down, Vector2 At)> buttonChanges = new();
+    readonly HashSet<KeyboardKey> keysWentDown = new();
 
     public SimulatedGyro Gyro => gyro;
+
+    /// <summary>
+    /// Collects what raylib queued during the last event poll: the left button's changes and the keys
+    /// that went down. Call once at the start of each frame, before <see cref="KeyWentDown"/> and <see cref="Sample"/>.
+    /// </summary>
+    public void Collect()
+    {
+        buttonChanges.Clear();
+        if (ButtonEventTap.Active) ButtonEventTap.Drain(buttonChanges);
+        else if (IsMouseButtonPressed(MouseButton.Left)) buttonChanges.Add((true, GetMousePosition()));
+        else if (IsMouseButtonReleased(MouseButton.Left)) buttonChanges.Add((false, GetMousePosition()));
+
+        // The key state, like the button's, misses a key that went down and up within one poll; the queue of pressed keys does not.
+        keysWentDown.Clear();
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) keysWentDown.Add((KeyboardKey)key);
+    }
+
+    /// <summary>The key went down during the last poll, however briefly.</summary>
+    public bool KeyWentDown(KeyboardKey key) => keysWentDown.Contains(key);
 
     public void Sample(InputState input, Letterbox box, float dt)
     {
         var mouse = GetMousePosition();
         if (!box.Dest.Equals(lastView)) ViewMoved(box, mouse);
-        var inView = box.ToView(mouse);
-        var clamped = box.ToViewClamped(mouse);
-        if (carry != Vector2.Zero) clamped = Vector2.Clamp(clamped + carry, new Vector2(0, 1), new Vector2(box.ViewWidth - 1, box.ViewHeight));
 
-        // A press over the bars is not a press on the game; a release always ends a press.
-        if (IsMouseButtonPressed(MouseButton.Left) && inView is { } at)
+        // Every change in order, each where it happened: a tap that went down and up between two
+        // frames is a press and a release in the same frame, which the session takes as a tap.
+        foreach (var (down, at) in buttonChanges)
         {
-            carry = Vector2.Zero;
-            input.QueuePointer(PointerEventKind.Press, at);
-            pointerDown = true;
-            lastPointer = at;
-        }
-        else if (IsMouseButtonReleased(MouseButton.Left) && pointerDown)
-        {
-            input.QueuePointer(PointerEventKind.Release, clamped);
-            pointerDown = false;
-            lastPointer = clamped;
+            // A press over the bars is not a press on the game; a release always ends a press.
+            if (down && box.ToView(at) is { } inView)
+            {
+                carry = Vector2.Zero;
+                input.QueuePointer(PointerEventKind.Press, inView);
+                pointerDown = true;
+                lastPointer = inView;
+            }
+            else if (!down && pointerDown)
+            {
+                var held = Held(box, at);
+                input.QueuePointer(PointerEventKind.Release, held);
+                pointerDown = false;
+                lastPointer = held;
+            }
         }
         // The mouse stands for a finger, which has no position between touches: a hovering mouse
         // must not drag the held food.
-        else if (clamped != lastPointer && pointerDown)
+        if (pointerDown && Held(box, mouse) is var now && now != lastPointer)
         {
-            input.QueuePointer(PointerEventKind.Move, clamped);
-            lastPointer = clamped;
+            input.QueuePointer(PointerEventKind.Move, now);
+            lastPointer = now;
         }
 
         foreach (var (key, name) in keys)
         {
-            if (IsKeyPressed(key)) input.QueueKey(name, true);
-            else if (IsKeyReleased(key)) input.QueueKey(name, false);
+            bool wentDown = keysWentDown.Contains(key);
+            if (wentDown) input.QueueKey(name, true);
+            // Released this frame, or so quickly that it is already up again.
+            if ((wentDown || IsKeyReleased(key)) && !IsKeyDown(key)) input.QueueKey(name, false);
         }
 
         var arrows = new Vector2(
@@ -64,8 +90,16 @@ internal sealed class InputSampler
             (IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (IsKeyDown(KeyboardKey.Down) ? 1 : 0));
         if (IsMouseButtonPressed(MouseButton.Right)) dragStart = mouse;
         Vector2? drag = IsMouseButtonDown(MouseButton.Right) ? new Vector2(mouse.X - dragStart.X, dragStart.Y - mouse.Y) : null;
-        gyro.Update(dt, arrows, drag, IsKeyPressed(KeyboardKey.R));
+        gyro.Update(dt, arrows, drag, keysWentDown.Contains(KeyboardKey.R));
         gyro.WriteTo(input);
+    }
+
+    /// <summary>Where a held press is in the view: clamped to its edge, plus what a resize carried over.</summary>
+    Vector2 Held(Letterbox box, Vector2 mouse)
+    {
+        var clamped = box.ToViewClamped(mouse);
+        return carry == Vector2.Zero ? clamped
+            : Vector2.Clamp(clamped + carry, new Vector2(0, 1), new Vector2(box.ViewWidth - 1, box.ViewHeight));
     }
 
     /// <summary>

@@ -53,7 +53,7 @@ public class ResizeTests(WindowFixture window)
                 {
                     if (f == 5) driver = Task.Run(() =>
                     {
-                        MouseInputTests.Xdotool("search", "--sync", "--name", "晨光小馆", "mousemove", "--window", "%1", "100", "1000");
+                        MouseInputTests.OnOurWindow("mousemove", "--window", "%1", "100", "1000");
                         Thread.Sleep(150);
                         MouseInputTests.Xdotool("mousedown", "1");
                     });
