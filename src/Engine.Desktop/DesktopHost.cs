@@ -64,6 +64,9 @@ public sealed class DesktopHost : IDisposable
 
     public SimulatedGyro Gyro => input.Gyro;
 
+    /// <summary>Samples per pixel of the game view: smooth edges from 2 up, 0 where the driver offers no multisampled target.</summary>
+    public int ViewSamples => view.Samples;
+
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
 
