@@ -47,7 +47,7 @@ internal sealed class InputSampler
     public void Sample(InputState input, Letterbox box, float dt)
     {
         var mouse = GetMousePosition();
-        if (!box.Dest.Equals(lastView)) ViewMoved(box, mouse);
+        if (!SamePlace(box.Dest, lastView)) ViewMoved(box, mouse);
 
         // Every change in order, each where it happened: a tap that went down and up between two
         // frames is a press and a release in the same frame, which the session takes as a tap.
@@ -93,6 +93,9 @@ internal sealed class InputSampler
         gyro.Update(dt, arrows, drag, keysWentDown.Contains(KeyboardKey.R));
         gyro.WriteTo(input);
     }
+
+    // raylib's rectangle has no equality of its own; the boxed reflection fallback allocated every frame.
+    static bool SamePlace(RL.Rectangle a, RL.Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     /// <summary>Where a held press is in the view: clamped to its edge, plus what a resize carried over.</summary>
     Vector2 Held(Letterbox box, Vector2 mouse)
