@@ -36,7 +36,8 @@ public sealed class DesktopHost : IDisposable
         if (DisplayCheck.WhyNone() is { } missing) throw new NoDisplayException(missing);
         // The windowing library's warnings on a failed start are cryptic; the exception below says it in one line.
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // The game view has its own samples; these smooth what is drawn over it (toasts, the tilt overlay) where the system offers them.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady()) throw new NoDisplayException("the window system refused to open a window");
