@@ -33,7 +33,7 @@ public class MouseInputTests(WindowFixture window)
     /// runs may have windows of the same name open on the same display.
     /// </summary>
     internal static void OnOurWindow(params string[] commands) =>
-        Xdotool(["search", "--sync", "--pid", Environment.ProcessId.ToString(), "--name", "晨光小馆", "windowraise", "%1", .. commands]);
+        Xdotool(["search", "--sync", "--all", "--pid", Environment.ProcessId.ToString(), "--name", "晨光小馆", "windowraise", "%1", .. commands]);
 
     /// <summary>Moves the real mouse to a window pixel and clicks, holding long enough for the window to see both halves.</summary>
     static void ClickInWindow(int x, int y)
