@@ -21,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     readonly SceneRenderer renderer;
     readonly Overlays overlays;
     readonly NoticeOverlay notice;
+
+    readonly FrameGuard guard;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
@@ -29,13 +31,21 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         log = options.Log ?? new ConsoleLog();
+        guard = new FrameGuard(log);
         letterbox = new Letterbox(options.Width, options.Height);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Without a display raylib carries on with no window and crashes in the next call: say so instead.
+        if (DisplayCheck.WhyNone() is { } missing) throw new NoDisplayException(missing);
+        // The windowing library's warnings on a failed start are cryptic; the exception below says it in one line.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        // The game view has its own samples; these smooth what is drawn over it (toasts, the tilt overlay) where the system offers them.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!IsWindowReady()) throw new NoDisplayException("the window system refused to open a window");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetWindowMinSize(options.Width / 3, options.Height / 3);
+        ButtonEventTap.Attach();
         PlaceWindow();
 
         letterbox.Update();
@@ -46,7 +56,7 @@ public sealed class DesktopHost : IDisposable
         Capture = new ViewCapture(view);
     }
 
-    /// <summary>Opens the window. Call once, from the thread that will run the loop.</summary>
+    /// <summary>Opens the window. Call once, from the thread that will run the loop. Throws <see cref="NoDisplayException"/> where there is no display.</summary>
     public static DesktopHost Open(DesktopHostOptions? options = null) => new(options ?? new DesktopHostOptions());
 
     /// <summary>Give this to the session: it copies the game view at the end of a frame.</summary>
@@ -60,6 +70,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The game font's text drawing, for pictures made beside the game (the authoring contact sheet).</summary>
     internal TextDrawer Text => renderer.Text;
+
+    /// <summary>Samples per pixel of the game view: smooth edges from 2 up, 0 where the driver offers no multisampled target.</summary>
+    public int ViewSamples => view.Samples;
 
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
@@ -78,6 +91,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>A message shown across the bottom of the game view until set to null (the content's errors while authoring); never captured.</summary>
     public string? Notice { get; set; }
+
+    /// <summary>Frames whose fault escaped the game's own guards (each reported once in the log).</summary>
+    public int FrameFaults => guard.Faults;
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
@@ -99,10 +115,11 @@ public sealed class DesktopHost : IDisposable
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
 
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
+            input.Collect();
+            if (input.KeyWentDown(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
             letterbox.Update();
-            if (view.Resize(letterbox.ViewWidth, letterbox.ViewHeight) || session.Screen.Width != view.Width || session.Screen.Height != view.Height)
-                session.Screen.Resize(view.Width, view.Height);
+            view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
+            session.ResizeScreen(view.Width, view.Height);
 
             // The first frame has no previous one to measure; long stalls (a dragged window) are capped.
             float dt;
@@ -112,7 +129,7 @@ public sealed class DesktopHost : IDisposable
                 dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
                 input.Sample(session.Input, letterbox, dt);
             }
-            session.Frame(dt);
+            guard.Run(session, dt);
 
             BeginDrawing();
             ClearBackground(RL.Color.Black);
@@ -177,5 +194,6 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         view.Dispose();
         CloseWindow();
+        ButtonEventTap.Detach();
     }
 }
