@@ -6,6 +6,8 @@ using MorningDiner.Game;
 namespace MorningDiner.Desktop.Tests.Rendering;
 
 /// <summary>The toasts keep to a strip at the bottom edge, clear of the title page's prompt and the hint card.</summary>
+// The game keeps its state in statics: tests that build it run one at a time, with the window's.
+[Collection("Window")]
 public class ToastLayoutTests
 {
     const int W = 540, H = 1170;
