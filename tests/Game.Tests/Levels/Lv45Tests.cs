@@ -55,6 +55,16 @@ public class Lv45Tests
         Assert.False(hat.IsKinematic);
     }
 
+    [Fact]
+    public void Left_alone_the_hat_stays_on_his_head_and_the_cup_stays_shut()
+    {
+        var (game, _, hat, lid) = Playing();
+        var seated = hat.Position;
+        game.Seconds(10);
+        Assert.True(Vector3.Distance(seated, hat.Position) < 0.05f, $"the hat moved from {seated} to {hat.Position}");
+        Assert.True(lid.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1.1f)] // the left wing: the hat tips off to the left, lands on the slope
     [InlineData(3.9f)] // the right wing: the hat goes straight down the gap
