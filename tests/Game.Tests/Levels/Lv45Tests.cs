@@ -66,7 +66,7 @@ public class Lv45Tests
     }
 
     [Theory]
-    [InlineData(1.1f)] // the left wing: the hat tips off to the left, lands on the slope
+    [InlineData(1.1f)] // the left wing: the hat tips off toward the lantern and drops onto the slope
     [InlineData(3.9f)] // the right wing: the hat goes straight down the gap
     public void A_food_dropped_on_either_wing_knocks_the_hat_into_the_gap_and_opens_the_cup(float wingX)
     {
@@ -74,6 +74,25 @@ public class Lv45Tests
         game.DropAt(wingX);
         Assert.True(game.Until(() => !lid.ActiveSelf, 8), $"the hat is still in play at {hat.Position}");
         Assert.True(hat.IsKinematic);
+    }
+
+    [Theory]
+    [InlineData(-2f, 1f)]
+    [InlineData(-4f, 2f)]
+    [InlineData(-7f, 3f)]
+    [InlineData(-3f, -2f)]
+    public void A_hat_flung_toward_the_cup_is_stopped_by_the_lantern_stand_and_never_reaches_the_cups_side(float vx, float vy)
+    {
+        var (game, _, hat, _) = Playing();
+        float stand = game.Object("Lv45/Lantern").Transform.Position.X;
+        hat.Velocity = new Vector3(vx, vy, 0);
+        float leftmost = float.MaxValue;
+        game.Until(() =>
+        {
+            leftmost = MathF.Min(leftmost, hat.Position.X);
+            return false;
+        }, 5);
+        Assert.True(leftmost > stand, $"the hat's middle reached x {leftmost}, left of the stand at {stand}");
     }
 
     [Fact]
