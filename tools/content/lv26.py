@@ -100,7 +100,10 @@ def level():
         {"name": "Floor", "prefab": "Prefabs/Common/Floor", "overrides": {
             "MeshRenderer": {"Material": {"Color": "#2F3B5C"}},
             "Edge/MeshRenderer": {"Material": {"Color": "#F07C62"}}}},
-        {"name": "Walls", "prefab": "Prefabs/Common/Walls"},
+        # The side walls stand back out of view: at the view's edge a food would wedge between a wall
+        # and the outer arc and hang there in the air.
+        {"name": "Walls", "prefab": "Prefabs/Common/Walls", "overrides": {
+            "Left": {"position": [-6.0, 0, 0]}, "Right": {"position": [6.0, 0, 0]}}},
         *[arc(*a) for a in ARCS],
         cup(),
         {"name": "Star", "prefab": "Prefabs/Common/Star", "position": [0, 2.3, 0]}]}
