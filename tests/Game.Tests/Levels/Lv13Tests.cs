@@ -87,8 +87,9 @@ public class Lv13Tests
         var game = AtTheBoat(out var boat);
         // An egg-sized food lying on the seat off its middle, overhanging the bow hold: it is on
         // the seat, not in the hold, so it must not steady the boat.
-        var seat = game.Object("Lv13/Boat/Seat").Transform;
-        var onSeat = seat.Position + Vector3.Transform(new Vector3(0.25f, 0.25f + 0.41f, 0), boat.Transform.Rotation);
+        var seat = game.Object("Lv13/Boat/Seat");
+        float seatTop = seat.Transform.LocalPosition.Y + seat.GetComponent<BoxCollider>()!.Size.Y / 2;
+        var onSeat = boat.Transform.Position + Vector3.Transform(new Vector3(0.25f, seatTop + 0.41f, 0), boat.Transform.Rotation);
         var food = game.Crate(onSeat, size: 0.8f);
         food.IsKinematic = true;
         food.Transform.Rotation = boat.Transform.Rotation;
