@@ -34,9 +34,10 @@ internal static unsafe class ButtonEventTap
         if (setCallback == null) return false;
 
         delegate* unmanaged[Cdecl]<nint, int, int, int, void> ours = &OnButton;
-        var previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setCallback(window, (nint)ours);
-        // Attached to this window before (raylib reopened it at the same address): keep the handler we pass on to.
-        if (previous != ours) next = previous;
+        nint previous = setCallback(window, (nint)ours);
+        // Attached to this window before (raylib reopened it at the same address): keep the handler we
+        // pass on to. The windowing layer hands back the very address we gave it, so addresses compare.
+        if (previous != (nint)ours) next = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
         tappedWindow = window;
         changes.Clear();
         return true;
