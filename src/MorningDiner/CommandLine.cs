@@ -10,6 +10,7 @@ internal sealed record CommandLine
     public string? CacheFolder { get; init; }
     public string? ContentRoot { get; init; }
     public int? Seed { get; init; }
+    public int? Frames { get; init; }
 
     public const string Usage = """
         晨光小馆 (MorningDiner) — a physics puzzle of 76 breakfast levels.
@@ -25,6 +26,7 @@ internal sealed record CommandLine
                              also MORNINGDINER_CACHE)
           --content <folder> read assets from this folder (default: the content/ next to the game)
           --seed <n>         seed the random source (for reproducing a run)
+          --frames <n>       quit after n frames (smoke runs, start-up measures)
         """;
 
     public static CommandLine Parse(string[] args, out string? error)
@@ -59,6 +61,11 @@ internal sealed record CommandLine
                     string? s = Next();
                     if (int.TryParse(s, out int seed)) c = c with { Seed = seed };
                     else error = $"--seed needs a whole number, got '{s}'.";
+                    break;
+                case "--frames":
+                    string? f = Next();
+                    if (int.TryParse(f, out int frames) && frames > 0) c = c with { Frames = frames };
+                    else error = $"--frames needs a whole number above 0, got '{f}'.";
                     break;
                 default:
                     error = $"Unknown option '{a}'. Try --help.";

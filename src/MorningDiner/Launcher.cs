@@ -19,10 +19,10 @@ internal static class Launcher
             DemoScene.RunWindow(content, folders.DataFolder, log);
             return 0;
         }
-        return PlayGame(content, folders, log, options.Seed ?? Environment.TickCount);
+        return PlayGame(content, folders, log, options.Seed ?? Environment.TickCount, options.Frames ?? 0);
     }
 
-    static int PlayGame(string content, AppFolders folders, GameLog log, int seed)
+    static int PlayGame(string content, AppFolders folders, GameLog log, int seed, int maxFrames)
     {
         using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log });
         GameSession? session = null;
@@ -58,7 +58,11 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message + " Run with --check-content to see every problem.");
             return 1;
         }
-        host.Run(session);
+        // How long a player waits for the game: start-up measures read this line.
+        host.Run(session, maxFrames, afterFrame: frame =>
+        {
+            if (frame == 0) log.Write($"First frame on screen after {host.FirstFrameShownAfter?.TotalMilliseconds:0} ms.");
+        });
         return 0;
     }
 
