@@ -59,6 +59,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
 
+    /// <summary>
+    /// The game's own work in each frame of the last <see cref="Run"/>, in milliseconds: input, the
+    /// session's frame (logic and draw submission) and presenting, without the buffer swap. Filled
+    /// only when it has room (set its capacity first), so measuring allocates nothing.
+    /// </summary>
+    public List<double> FrameWork { get; } = new();
+
     /// <summary>When the first frame was on screen, measured from the process start.</summary>
     public TimeSpan? FirstFrameShownAfter { get; private set; }
 
@@ -77,11 +84,13 @@ public sealed class DesktopHost : IDisposable
     {
         session.Draw = renderer.Draw;
         FrameTimes.Clear();
+        FrameWork.Clear();
         closeRequested = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int frame = 0; !closeRequested && !WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
+            double start = clock.Elapsed.TotalMilliseconds;
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
 
@@ -99,6 +108,7 @@ public sealed class DesktopHost : IDisposable
             ClearBackground(RL.Color.Black);
             letterbox.Present(view.Final);
             overlays.Draw(letterbox.Dest, session, input.Gyro);
+            if (FrameWork.Count < FrameWork.Capacity) FrameWork.Add(clock.Elapsed.TotalMilliseconds - start);
             EndDrawing();
 
             if (FirstFrameShownAfter == null)

@@ -24,33 +24,43 @@ internal static class Launcher
 
     static int PlayGame(string content, AppFolders folders, GameLog log, int seed, int maxFrames)
     {
-        using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log });
         GameSession? session = null;
         var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
         var store = new FileKeyValueStore(folders.DataFolder, log);
-        session = new GameSession(new GameSessionOptions
+        var capture = new LateCapture();
+        var window = new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log };
+        // The game scene loads on a worker while the window opens: neither needs the other before
+        // the first frame, and together they are most of the wait for it. The view keeps the
+        // window's proportions, so the scene is laid out at the game's own size and the loop
+        // resizes it to the real view before the first frame.
+        var building = Task.Run(() =>
         {
-            Seed = seed,
-            ContentRoot = content,
-            ScreenWidth = host.ViewWidth,
-            ScreenHeight = host.ViewHeight,
-            Log = log,
-            Store = store,
-            Capture = host.Capture,
-            Share = services.Share,
-            Haptics = services.Haptics,
-            Toasts = services.Toasts,
-            Clock = services.Clock,
-            Platform = services.Platform,
-            Folders = folders,
-            MainThread = services.MainThread,
-            Advertising = new HouseAdvertising(services.Toasts, HouseAdSettings.FromEnvironment(Environment.GetEnvironmentVariable("MORNINGDINER_ADS"))),
+            session = new GameSession(new GameSessionOptions
+            {
+                Seed = seed,
+                ContentRoot = content,
+                ScreenWidth = window.Width,
+                ScreenHeight = window.Height,
+                Log = log,
+                Store = store,
+                Capture = capture,
+                Share = services.Share,
+                Haptics = services.Haptics,
+                Toasts = services.Toasts,
+                Clock = services.Clock,
+                Platform = services.Platform,
+                Folders = folders,
+                MainThread = services.MainThread,
+                Advertising = new HouseAdvertising(services.Toasts, HouseAdSettings.FromEnvironment(Environment.GetEnvironmentVariable("MORNINGDINER_ADS"))),
+            });
+            MorningDinerGame.Build(session);
         });
+        using var host = DesktopHost.Open(window);
+        capture.Target = host.Capture;
         using var audio = DesktopAudio.Open(log);
-        session.Audio.UseBackend(audio);
         try
         {
-            MorningDinerGame.Build(session);
+            building.GetAwaiter().GetResult();
         }
         catch (InvalidOperationException e)
         {
@@ -58,12 +68,22 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message + " Run with --check-content to see every problem.");
             return 1;
         }
+        session!.Audio.UseBackend(audio);
         // How long a player waits for the game: start-up measures read this line.
         host.Run(session, maxFrames, afterFrame: frame =>
         {
             if (frame == 0) log.Write($"First frame on screen after {host.FirstFrameShownAfter?.TotalMilliseconds:0} ms.");
         });
         return 0;
+    }
+
+    /// <summary>The window's capture, which exists only once the window is open; the game captures only in play.</summary>
+    sealed class LateCapture : IScreenCapture
+    {
+        public IScreenCapture? Target;
+
+        public Picture CaptureFromBottomLeft(int width, int height) =>
+            (Target ?? throw new InvalidOperationException("The window is not open yet.")).CaptureFromBottomLeft(width, height);
     }
 
     /// <summary>The content folder shipped next to the executable, else the repository's.</summary>
