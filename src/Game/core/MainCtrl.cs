@@ -102,6 +102,7 @@ public sealed partial class MainCtrl : Component
         var level = Session.Instantiate(asset, Vector3.Zero, Quaternion.Identity);
         level.SetActive(true);
         playingGame = level;
+        foodWarmup.Restart();
     }
 
     public void ResetLevelData()
@@ -220,8 +221,11 @@ public sealed partial class MainCtrl : Component
         CreateFood();
     }
 
+    readonly FoodWarmup foodWarmup = new();
+
     protected override void Update()
     {
+        foodWarmup.Step(Session, FoodAssetFolder);
         if (ifGaming) lvTime += Time.DeltaTime;
         if (Input.PointerPressed && ifGaming) AimThrow.Self.StartAim();
         if (Input.PointerReleased && ifGaming && ifCanDo)

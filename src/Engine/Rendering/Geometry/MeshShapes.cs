@@ -19,6 +19,13 @@ public static class MeshShapes
     /// <summary>How many distinct shapes have been built (for tests and measures).</summary>
     public static int Count => generated.Count + authored.Count;
 
+    /// <summary>Forgets every shape (tests, tools); meshes that have their data keep it.</summary>
+    public static void Clear()
+    {
+        generated.Clear();
+        authored.Clear();
+    }
+
     /// <summary>The triangles of <paramref name="mesh"/>'s shape: built on first use, then shared.</summary>
     /// <exception cref="InvalidDataException">Authored data is inconsistent (never cached).</exception>
     public static MeshData Get(Mesh mesh)
