@@ -80,7 +80,7 @@ public class GameFrameBenchmarks
         if (!condition) throw new InvalidOperationException("Level 1 benchmark setup: " + what + ".");
     }
 
-    static string ContentRoot()
+    internal static string ContentRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "MorningDiner.sln"))) return Path.Combine(dir.FullName, "content");

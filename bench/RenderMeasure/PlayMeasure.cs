@@ -38,6 +38,7 @@ static class PlayMeasure
         host.Run(session, frames, uncapped: true, afterFrame: f =>
         {
             allocated[f] = GC.GetAllocatedBytesForCurrentThread() - mark;
+            if (f == 0) CodeWarmup.Start([typeof(GameSession).Assembly, typeof(MorningDinerGame).Assembly, typeof(DesktopHost).Assembly, typeof(Jitter2.World).Assembly]); // as the game does
             if (!ReferenceEquals(MainCtrl.nowFood, food) && (food = MainCtrl.nowFood) != null) foodFrames.Add(f);
             while (next < events.Count && events[next].Frame <= f + 1)
             {
@@ -54,6 +55,8 @@ static class PlayMeasure
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         Console.WriteLine($"play of level 1: {work.Count} frames at {host.ViewWidth} × {host.ViewHeight}, {(won ? "won" : "NOT WON: the play went differently from its script")} by frame {frames - 1}");
         Console.WriteLine($"  own work after the first second ({play.Length} frames): median {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms (frame {FirstSecond + Array.IndexOf(play, sorted[^1])})");
+        var worst = Enumerable.Range(FirstSecond, play.Length).OrderByDescending(i => work[i]).Take(5);
+        Console.WriteLine($"  heaviest frames: {string.Join(", ", worst.Select(i => $"{i}: {work[i]:0.0} ms"))}");
         var over = Enumerable.Range(FirstSecond, play.Length).Where(i => work[i] > FrameBudgetMs).ToArray();
         Console.WriteLine($"  frames over {FrameBudgetMs} ms after the first second: {over.Length}" + (over.Length > 0 ? $" ({string.Join(", ", over.Take(12).Select(i => $"{i}: {work[i]:0.0} ms"))})" : ""));
         Console.WriteLine($"  first second: max {work.Take(FirstSecond).Max():0.0} ms, first frame {work[0]:0.0} ms");

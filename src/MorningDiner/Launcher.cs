@@ -72,10 +72,16 @@ internal static class Launcher
         // How long a player waits for the game: start-up measures read this line.
         host.Run(session, maxFrames, afterFrame: frame =>
         {
-            if (frame == 0) log.Write($"First frame on screen after {host.FirstFrameShownAfter?.TotalMilliseconds:0} ms.");
+            if (frame != 0) return;
+            log.Write($"First frame on screen after {host.FirstFrameShownAfter?.TotalMilliseconds:0} ms.");
+            CodeWarmup.Start(WarmedAssemblies);
         });
         return 0;
     }
+
+    /// <summary>The game's code and the physics engine's: what the first contact, star award and card run.</summary>
+    static IEnumerable<System.Reflection.Assembly> WarmedAssemblies =>
+        [typeof(GameSession).Assembly, typeof(MorningDinerGame).Assembly, typeof(DesktopHost).Assembly, typeof(Jitter2.World).Assembly];
 
     /// <summary>The window's capture, which exists only once the window is open; the game captures only in play.</summary>
     sealed class LateCapture : IScreenCapture
