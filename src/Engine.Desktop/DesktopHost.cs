@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     readonly InputSampler input = new();
     readonly SceneRenderer renderer;
     readonly Overlays overlays;
+    readonly NoticeOverlay notice;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
         view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
         renderer = new SceneRenderer(view, options.ContentRoot, log);
         overlays = new Overlays(renderer.Text);
+        notice = new NoticeOverlay(renderer.Text);
         Capture = new ViewCapture(view);
     }
 
@@ -55,6 +57,9 @@ public sealed class DesktopHost : IDisposable
     public int ViewHeight => view.Height;
 
     public SimulatedGyro Gyro => input.Gyro;
+
+    /// <summary>The game font's text drawing, for pictures made beside the game (the authoring contact sheet).</summary>
+    internal TextDrawer Text => renderer.Text;
 
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
@@ -71,6 +76,15 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>When set, every frame advances the game by this many seconds instead of the measured time (tests, recordings).</summary>
     public float? FixedFrameTime { get; set; }
+
+    /// <summary>
+    /// While set and not finished, each frame takes its input and frame time from this recording
+    /// instead of the mouse, keyboard and clock (<c>--replay</c>); live input resumes after its last frame.
+    /// </summary>
+    public InputReplay? Replay { get; set; }
+
+    /// <summary>A message shown across the bottom of the game view until set to null (the content's errors while authoring); never captured.</summary>
+    public string? Notice { get; set; }
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
@@ -100,14 +114,20 @@ public sealed class DesktopHost : IDisposable
                 session.Screen.Resize(view.Width, view.Height);
 
             // The first frame has no previous one to measure; long stalls (a dragged window) are capped.
-            float dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
-            input.Sample(session.Input, letterbox, dt);
+            float dt;
+            if (Replay is { Finished: false } replay) dt = replay.Feed(session);
+            else
+            {
+                dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
+                input.Sample(session.Input, letterbox, dt);
+            }
             session.Frame(dt);
 
             BeginDrawing();
             ClearBackground(RL.Color.Black);
             letterbox.Present(view.Final);
             overlays.Draw(letterbox.Dest, session, input.Gyro);
+            notice.Draw(letterbox.Dest, Notice);
             if (FrameWork.Count < FrameWork.Capacity) FrameWork.Add(clock.Elapsed.TotalMilliseconds - start);
             EndDrawing();
 

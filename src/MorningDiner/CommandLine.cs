@@ -11,6 +11,9 @@ internal sealed record CommandLine
     public string? ContentRoot { get; init; }
     public int? Seed { get; init; }
     public int? Frames { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ReplayFile { get; init; }
+    public AuthoringOptions Authoring { get; init; } = new();
 
     public const string Usage = """
         晨光小馆 (MorningDiner) — a physics puzzle of 76 breakfast levels.
@@ -27,6 +30,15 @@ internal sealed record CommandLine
           --content <folder> read assets from this folder (default: the content/ next to the game)
           --seed <n>         seed the random source (for reproducing a run)
           --frames <n>       quit after n frames (smoke runs, start-up measures)
+          --record <file>    write the player's input of this run to the file (a replayable recording)
+          --replay <file>    play a recording back in the window, on its own copy of the saved
+                             progress; the mouse takes over after its last frame
+
+        Authoring levels:
+          --level <n>        open play position n (1..76), or scene:<n> for a scene number; the save
+                             is a throw-away one unless --data names a folder
+          --watch            rebuild the level whenever a file under the content folder changes
+          --shoot <folder>   write a picture of every authored level and a contact sheet, then exit
         """;
 
     public static CommandLine Parse(string[] args, out string? error)
@@ -57,6 +69,8 @@ internal sealed record CommandLine
                 case "--data": c = c with { DataFolder = Next() ?? Missing(a, ref error) }; break;
                 case "--cache": c = c with { CacheFolder = Next() ?? Missing(a, ref error) }; break;
                 case "--content": c = c with { ContentRoot = Next() ?? Missing(a, ref error) }; break;
+                case "--record": c = c with { RecordFile = Next() ?? Missing(a, ref error) }; break;
+                case "--replay": c = c with { ReplayFile = Next() ?? Missing(a, ref error) }; break;
                 case "--seed":
                     string? s = Next();
                     if (int.TryParse(s, out int seed)) c = c with { Seed = seed };
@@ -67,6 +81,7 @@ internal sealed record CommandLine
                     if (int.TryParse(f, out int frames) && frames > 0) c = c with { Frames = frames };
                     else error = $"--frames needs a whole number above 0, got '{f}'.";
                     break;
+                case var _ when AuthoringOptions.Handles(a): c = c with { Authoring = c.Authoring.With(a, Next, ref error) }; break;
                 default:
                     error = $"Unknown option '{a}'. Try --help.";
                     break;

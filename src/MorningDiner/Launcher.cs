@@ -9,9 +9,16 @@ internal static class Launcher
 {
     public static int Run(CommandLine options, string[] args)
     {
-        string content = Path.GetFullPath(options.ContentRoot ?? FindContent());
+        // Authoring reads the repository's own content, the files being edited, not the build's copy.
+        string content = Path.GetFullPath(options.ContentRoot ?? (options.Authoring.Any ? RepositoryContent() : null) ?? FindContent());
         if (options.CheckContent) return ContentCheck.Run(content);
 
+        var runInput = RunInput.From(options, out string? inputError);
+        if (runInput == null)
+        {
+            Console.Error.WriteLine(inputError);
+            return 2;
+        }
         var folders = DataFolderOptions.Resolve(args, report: line => Console.Error.WriteLine(line));
         using var log = new GameLog(folders.DataFolder);
         if (options.Demo)
@@ -19,14 +26,15 @@ internal static class Launcher
             DemoScene.RunWindow(content, folders.DataFolder, log);
             return 0;
         }
-        return PlayGame(content, folders, log, options.Seed ?? Environment.TickCount, options.Frames ?? 0);
+        if (options.Authoring.ShootFolder != null) return LevelShoot.Run(content, options.Authoring, options.Seed ?? 1, log);
+        return PlayGame(content, folders, log, runInput.Seed(options.Seed ?? Environment.TickCount), options, runInput);
     }
 
-    static int PlayGame(string content, AppFolders folders, GameLog log, int seed, int maxFrames)
+    static int PlayGame(string content, AppFolders folders, GameLog log, int seed, CommandLine options, RunInput runInput)
     {
         GameSession? session = null;
         var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
-        var store = new FileKeyValueStore(folders.DataFolder, log);
+        var store = runInput.Store(() => AuthoringRun.ChooseStore(options, folders, log));
         var capture = new LateCapture();
         var window = new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log };
         // The game scene loads on a worker while the window opens: neither needs the other before
@@ -53,10 +61,12 @@ internal static class Launcher
                 MainThread = services.MainThread,
                 Advertising = new HouseAdvertising(services.Toasts, HouseAdSettings.FromEnvironment(Environment.GetEnvironmentVariable("MORNINGDINER_ADS"))),
             });
+            runInput.Attach(session, log);
             MorningDinerGame.Build(session);
         });
         using var host = DesktopHost.Open(window);
         capture.Target = host.Capture;
+        runInput.Attach(host);
         using var audio = DesktopAudio.Open(log);
         try
         {
@@ -69,13 +79,16 @@ internal static class Launcher
             return 1;
         }
         session!.Audio.UseBackend(audio);
-        // How long a player waits for the game: start-up measures read this line.
-        host.Run(session, maxFrames, afterFrame: frame =>
+        using var authoring = AuthoringRun.Start(session, host, options.Authoring, log);
+        host.Run(session, options.Frames ?? 0, afterFrame: frame =>
         {
+            runInput.AfterFrame(frame);
             if (frame != 0) return;
+            // How long a player waits for the game: start-up measures read this line.
             log.Write($"First frame on screen after {host.FirstFrameShownAfter?.TotalMilliseconds:0} ms.");
             CodeWarmup.Start(WarmedAssemblies);
         });
+        runInput.Finish();
         return 0;
     }
 
@@ -97,11 +110,17 @@ internal static class Launcher
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(beside)) return beside;
+        return RepositoryContent() ?? beside;
+    }
+
+    /// <summary>The content folder of the repository the executable was built in, if there is one above it.</summary>
+    static string? RepositoryContent()
+    {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content");
             if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "MorningDiner.sln"))) return candidate;
         }
-        return beside;
+        return null;
     }
 }

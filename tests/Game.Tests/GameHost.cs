@@ -24,7 +24,7 @@ internal sealed partial class GameHost
     public static string FixturesRoot => Path.Combine(RepositoryRoot, "tests", "fixtures", "game");
 
     public GameHost(IKeyValueStore? store = null, bool fixtures = false, int seed = 1, int width = 540, int height = 1170,
-        HouseAdSettings? ads = null, IShareSheet? share = null, IScreenCapture? capture = null)
+        HouseAdSettings? ads = null, IShareSheet? share = null, IScreenCapture? capture = null, IClock? clock = null)
     {
         Ads = new HouseAdvertising(settings: ads ?? new HouseAdSettings { LoadSeconds = 0.5f, RewardSeconds = 2f, InterstitialSeconds = 2f, InterstitialSkipAfter = 0.5f });
         Host = new HeadlessHost(MorningDinerGame.Build, new HeadlessHostOptions
@@ -38,6 +38,7 @@ internal sealed partial class GameHost
             Advertising = Ads,
             Share = share,
             Capture = capture,
+            Clock = clock,
         });
     }
 

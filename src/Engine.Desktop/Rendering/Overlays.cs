@@ -32,7 +32,7 @@ internal sealed class Overlays(TextDrawer text)
             var block = units * (size / text.Font.Size);
             var box = new RL.Rectangle(view.X + (view.Width - block.X) / 2 - pad, y - block.Y - pad, block.X + 2 * pad, block.Y + 2 * pad);
             DrawRectangleRounded(box, 0.5f, 8, new RL.Color(30, 30, 30, (int)(220 * toast.Opacity)));
-            DrawPrepared(new Vector2(box.X + pad, box.Y + pad), units, size, new Color(1, 1, 1, toast.Opacity));
+            text.DrawPrepared(new Vector2(box.X + pad, box.Y + pad), size, new Color(1, 1, 1, toast.Opacity));
             y = box.Y - 8 * unit;
         }
     }
@@ -46,15 +46,6 @@ internal sealed class Overlays(TextDrawer text)
         DrawRectangleRoundedLinesEx(new RL.Rectangle(centre.X - w / 2, centre.Y - h / 2 - 8 * unit, w, h), 0.25f, 6, 2 * unit, RL.Color.White);
         var units = text.Prepare($"x {gyro.Tilt.Y:0}°  y {gyro.Tilt.X:0}°", 1, 0.5f);
         float size = 16 * unit, k = size / text.Font.Size;
-        DrawPrepared(new Vector2(centre.X - units.X * k / 2, centre.Y + 38 * unit), units, size, Color.White);
-    }
-
-    /// <summary>Draws the text last prepared, its block of <paramref name="units"/> (font units) from a window point.</summary>
-    void DrawPrepared(Vector2 topLeft, Vector2 units, float size, Color colour)
-    {
-        float k = size / text.Font.Size;
-        // Text space is y up from the block's bottom; the window's is y down.
-        var m = Matrix4x4.CreateScale(k, -k, 1) * Matrix4x4.CreateTranslation(topLeft.X, topLeft.Y + units.Y * k, 0);
-        text.Draw(m, colour, null);
+        text.DrawPrepared(new Vector2(centre.X - units.X * k / 2, centre.Y + 38 * unit), size, Color.White);
     }
 }

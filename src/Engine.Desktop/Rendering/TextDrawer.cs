@@ -49,6 +49,19 @@ internal sealed class TextDrawer(GameFont font)
         Emit(toRaylib, Vector2.Zero, WorldFrame.ToRaylib(color));
     }
 
+    /// <summary>
+    /// Draws the prepared text on a y-down pixel surface (the window, a texture being drawn): the
+    /// block's top-left corner at <paramref name="topLeft"/>, <paramref name="pixels"/> high per line
+    /// of font size.
+    /// </summary>
+    public void DrawPrepared(Vector2 topLeft, float pixels, Color color)
+    {
+        float k = pixels / font.Size;
+        // Text space is y up from the block's bottom.
+        var m = Matrix4x4.CreateScale(k, -k, 1) * Matrix4x4.CreateTranslation(topLeft.X, topLeft.Y + layout.Size.Y * k, 0);
+        Draw(m, color, null);
+    }
+
     static RL.Color WithAlpha(Color c, float alpha) => WorldFrame.ToRaylib(c with { A = c.A * alpha });
 
     void Emit(Matrix4x4 m, Vector2 offset, RL.Color k)

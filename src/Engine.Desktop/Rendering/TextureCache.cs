@@ -104,7 +104,7 @@ internal sealed unsafe class TextureCache : IDisposable
         SetTextureWrap(gpu, t.Wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
-    static Texture2D Upload(Picture pic)
+    internal static Texture2D Upload(Picture pic)
     {
         fixed (byte* p = pic.Rgb)
         {

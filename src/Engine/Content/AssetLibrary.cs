@@ -82,6 +82,12 @@ internal sealed class AssetLibrary
             {
                 result = PrefabCompiler.Compile(this, path, file);
             }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The checks should have caught it; a file from outside the code must still not stop the game.
+                report(new ContentError(file, "", $"could not be read: {e.Message}"));
+                result = new PrefabResult(null, null);
+            }
             finally
             {
                 loading.RemoveAt(loading.Count - 1);

@@ -8,11 +8,14 @@ internal sealed class AuthoredMember
     readonly FieldInfo? field;
     readonly PropertyInfo? property;
 
-    public AuthoredMember(FieldInfo f) { field = f; Name = f.Name; Type = f.FieldType; }
-    public AuthoredMember(PropertyInfo p) { property = p; Name = p.Name; Type = p.PropertyType; }
+    public AuthoredMember(FieldInfo f) { field = f; Name = f.Name; Type = f.FieldType; Attribute = f.GetCustomAttribute<ContentNameAttribute>(); }
+    public AuthoredMember(PropertyInfo p) { property = p; Name = p.Name; Type = p.PropertyType; Attribute = p.GetCustomAttribute<ContentNameAttribute>(); }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>What the member's string names, for the content check; null for most members.</summary>
+    public ContentNameAttribute? Attribute { get; }
 
     public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
 

@@ -22,6 +22,7 @@ public static class ContentChecker
         }
         // A fresh library: the check reads every file itself and never touches a session's cache or scene.
         var library = new AssetLibrary(contentRoot, registry, kinds, errors.Add);
+        var names = new ContentNameCheck(contentRoot, library, errors.Add);
         var files = Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(contentRoot, f).Replace(Path.DirectorySeparatorChar, '/'))
             .Order(StringComparer.Ordinal);
@@ -38,7 +39,7 @@ public static class ContentChecker
             }
             else if (ext == ContentPaths.ObjectTreeExtension)
             {
-                library.LoadPrefab(assetPath);
+                if (library.LoadPrefab(assetPath) is { } prefab) names.Check(prefab);
             }
         }
         return errors.OrderBy(e => e.File, StringComparer.Ordinal).ToList();

@@ -9,14 +9,18 @@ namespace MorningDiner.Engine;
 public sealed class ContentLoader
 {
     readonly AssetKinds kinds = new();
-    readonly AssetLibrary library;
+    readonly Action<ContentError> report;
+    readonly IReadOnlyList<string>? overlayRoots;
+    AssetLibrary library;
 
     internal ContentLoader(GameSession session, string root, IReadOnlyList<string>? overlayRoots = null)
     {
         Root = root;
         Registry = new ComponentRegistry();
         Registry.RegisterAssembly(typeof(Component).Assembly);
-        library = new AssetLibrary(root, Registry, kinds, e => session.Log.Write(e.ToString()), overlayRoots);
+        report = e => session.Log.Write(e.ToString());
+        this.overlayRoots = overlayRoots;
+        library = new AssetLibrary(root, Registry, kinds, report, overlayRoots);
         RegisterAssetKind(TextureAssets.Load, TextureAssets.Kind);
     }
 
@@ -50,6 +54,28 @@ public sealed class ContentLoader
     /// </summary>
     public void RegisterAssetKind<T>(Func<AssetLoadContext, T?> load, AssetKindOptions? options = null) where T : class =>
         kinds.Register(load, options);
+
+    /// <summary>
+    /// Reads the content folder afresh, for editing content while the game runs: the assets at
+    /// <paramref name="mustLoad"/> are read into a new cache, and when they all load that cache
+    /// replaces the old one, so every later load sees the files as they are now. When any of them
+    /// fails, the old cache stays (the game goes on as before) and the problems are returned; they
+    /// are logged as well.
+    /// </summary>
+    public IReadOnlyList<ContentError> Reload(IEnumerable<string> mustLoad)
+    {
+        var problems = new List<ContentError>();
+        bool trying = true;
+        var fresh = new AssetLibrary(Root, Registry, kinds, e =>
+        {
+            if (trying) problems.Add(e);
+            report(e);
+        }, overlayRoots);
+        foreach (var path in mustLoad) fresh.LoadPrefab(path);
+        trying = false;
+        if (problems.Count == 0) library = fresh;
+        return problems;
+    }
 
     /// <summary>Validates every asset under <see cref="Root"/> with this session's types and kinds, building nothing.</summary>
     public IReadOnlyList<ContentError> CheckAll() => ContentChecker.CheckAll(Root, Registry, kinds);

@@ -6,7 +6,7 @@ namespace MorningDiner.Engine;
 /// Builds the objects of a prefab outside the scene, sets every authored value, and only then brings
 /// the tree into the scene, so each Awake sees the whole tree filled in.
 /// </summary>
-internal static class PrefabBuilder
+internal static partial class PrefabBuilder
 {
     readonly record struct Pending(Component Component, ComponentRecipe Recipe, BuildScope Scope);
 
@@ -50,6 +50,7 @@ internal static class PrefabBuilder
             var child = Create(session, childNode, owner, scope, pending);
             child.Transform.SetParent(t, false);
         }
+        ApplyOverrides(go, node, scope, pending);
         return go;
     }
 }

@@ -8,15 +8,15 @@ namespace MorningDiner.Engine;
 /// Validates one object-tree file into a <see cref="Prefab"/>. It keeps going after a problem so that
 /// every error of the file is reported; any error means no prefab.
 /// </summary>
-internal sealed class PrefabCompiler
+internal sealed partial class PrefabCompiler
 {
-    static readonly string[] nodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab"];
+    static readonly string[] nodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab", "overrides", "repeat"];
 
     static readonly JsonDocumentOptions jsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 64,
+        MaxDepth = ContentRules.MaxJsonDepth,
     };
 
     readonly AssetLibrary library;
@@ -51,6 +51,12 @@ internal sealed class PrefabCompiler
         byte[] bytes;
         try
         {
+            long length = new FileInfo(library.FullPath(file)).Length;
+            if (length > ContentRules.MaxFileBytes)
+            {
+                Error("", $"{length} bytes is larger than a content file may be ({ContentRules.MaxFileBytes} bytes)");
+                return null;
+            }
             bytes = File.ReadAllBytes(library.FullPath(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -73,8 +79,14 @@ internal sealed class PrefabCompiler
         }
         using (doc)
         {
+            if (ContentRules.TextProblem(doc.RootElement) is { } bad)
+            {
+                Error(bad.Pointer, bad.Problem);
+                return null;
+            }
             var root = Node(doc.RootElement, "", isRoot: true);
             if (root == null) return null;
+            if (ContentRules.SizeProblem(root) is { } tooBig) Error("", tooBig);
             CheckReferences(root);
             return root;
         }
@@ -144,6 +156,8 @@ internal sealed class PrefabCompiler
 
         if (keys.TryGetValue("components", out var compsEl)) Components(node, compsEl, JsonText.Ptr(ptr, "components"));
         if (keys.TryGetValue("children", out var kidsEl)) Children(node, kidsEl, JsonText.Ptr(ptr, "children"));
+        if (keys.TryGetValue("overrides", out var overridesEl)) node.Overrides.AddRange(Overrides(node, overridesEl, JsonText.Ptr(ptr, "overrides")));
+        if (isRoot && keys.ContainsKey("repeat")) Error(JsonText.Ptr(ptr, "repeat"), "only a child can repeat");
         return node;
     }
 
@@ -177,12 +191,19 @@ internal sealed class PrefabCompiler
     Vector3? Vector(JsonElement el, string ptr, bool uniformAllowed)
     {
         if (uniformAllowed && el.ValueKind == JsonValueKind.Number && el.TryGetDouble(out double u) && double.IsFinite(u))
-            return new Vector3((float)u);
+        {
+            if (ContentRules.PlacementProblem(new Vector3((float)u)) is not { } tooFar) return new Vector3((float)u);
+            Error(ptr, $"{tooFar}, got {JsonText.Describe(el)}");
+            return null;
+        }
         if (el.ValueKind == JsonValueKind.Array && el.GetArrayLength() == 3 &&
             el.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number && float.IsFinite((float)e.GetDouble())))
         {
             var a = el.EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
-            return new Vector3(a[0], a[1], a[2]);
+            var v = new Vector3(a[0], a[1], a[2]);
+            if (ContentRules.PlacementProblem(v) is not { } problem) return v;
+            Error(ptr, $"{problem}, got {JsonText.Describe(el)}");
+            return null;
         }
         Error(ptr, $"expected an array of 3 numbers{(uniformAllowed ? " or one number" : "")}, got {JsonText.Describe(el)}");
         return null;
@@ -199,7 +220,12 @@ internal sealed class PrefabCompiler
             return null;
         }
         var result = library.LoadNested(target);
-        if (result.Prefab != null) return result.Prefab;
+        if (result.Prefab != null)
+        {
+            if (ContentRules.NestedOnePerGameProblem(result.Prefab, path) is not { } single) return result.Prefab;
+            Error(ptr, single);
+            return null;
+        }
         if (result.Cycle != null && result.Cycle.Contains(path))
         {
             // Name the loop starting from this asset, so each file in it tells its own way round.
@@ -238,6 +264,11 @@ internal sealed class PrefabCompiler
                 Error(JsonText.Ptr(at, "type"), $"unknown component type \"{typeEl.GetString()}\"");
                 continue;
             }
+            if (ContentRules.OnePerGameProblem(type, path) is { } single)
+            {
+                Error(JsonText.Ptr(at, "type"), single);
+                continue;
+            }
             var recipe = new ComponentRecipe(type);
             recipe.Members.AddRange(values.ReadMembers(type, c, at, "type"));
             node.Components.Add(recipe);
@@ -254,12 +285,15 @@ internal sealed class PrefabCompiler
         foreach (var c in el.EnumerateArray())
         {
             var at = JsonText.Ptr(ptr, i++);
-            var child = Node(c, at, isRoot: false);
-            if (child == null) continue;
-            node.Children.Add(child);
-            if (child.Name.Length > 0 && !names.Add(child.Name))
-                Error(c.TryGetProperty("name", out _) ? JsonText.Ptr(at, "name") : at,
-                      $"two children of \"{node.Name}\" are named \"{child.Name}\"; paths need unique names");
+            var template = Node(c, at, isRoot: false);
+            if (template == null) continue;
+            foreach (var child in Expand(template, c, at))
+            {
+                node.Children.Add(child);
+                if (child.Name.Length > 0 && !names.Add(child.Name))
+                    Error(c.TryGetProperty("name", out _) ? JsonText.Ptr(at, "name") : at,
+                          $"two children of \"{node.Name}\" are named \"{child.Name}\"; paths need unique names");
+            }
         }
     }
 

@@ -20,6 +20,9 @@ internal sealed class PrefabNode
     public List<ComponentRecipe> Components { get; } = new();
     public List<PrefabNode> Children { get; } = new();
 
+    /// <summary>Changes to objects of the built subtree, applied after the subtree's own values, in order.</summary>
+    public List<PrefabOverride> Overrides { get; } = new();
+
     /// <summary>The children the built object will have, in order: the nested asset's, then this node's.</summary>
     public IEnumerable<PrefabNode> AllChildren =>
         Instance == null ? Children : Instance.Root.AllChildren.Concat(Children);

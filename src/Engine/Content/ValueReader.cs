@@ -27,9 +27,25 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
                 continue;
             }
             var recipe = Read(member.Type, prop.Value, at);
+            if (recipe != null && !PhysicsAccepts(type, member.Name, recipe, at)) continue;
             if (recipe != null) members.Add(new MemberValue(member, recipe, at));
         }
         return members;
+    }
+
+    /// <summary>Whether the physics engine can take the value (or every item of a list of values); reports it when not.</summary>
+    bool PhysicsAccepts(Type type, string member, ValueRecipe recipe, string ptr)
+    {
+        if (recipe is ConstRecipe c)
+        {
+            if (ContentRules.PhysicsProblem(type, member, c.Value) is not { } problem) return true;
+            error(ptr, problem);
+            return false;
+        }
+        if (recipe is not ArrayRecipe array) return true;
+        for (int i = 0; i < array.Items.Length; i++)
+            if (!PhysicsAccepts(type, member, array.Items[i], JsonText.Ptr(ptr, i))) return false;
+        return true;
     }
 
     /// <summary>The value for a member of type <paramref name="t"/>, or null after reporting the problem.</summary>

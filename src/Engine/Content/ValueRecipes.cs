@@ -53,6 +53,8 @@ internal sealed class PrefabRefRecipe(string path) : ValueRecipe
 
 internal sealed class ArrayRecipe(Type elementType, ValueRecipe[] items) : ValueRecipe
 {
+    public ValueRecipe[] Items => items;
+
     public override object? Create(BuildScope scope)
     {
         var a = Array.CreateInstance(elementType, items.Length);
@@ -63,6 +65,8 @@ internal sealed class ArrayRecipe(Type elementType, ValueRecipe[] items) : Value
 
 internal sealed class ListRecipe(Type listType, ValueRecipe[] items) : ValueRecipe
 {
+    public ValueRecipe[] Items => items;
+
     public override object? Create(BuildScope scope)
     {
         var list = (IList)Activator.CreateInstance(listType, items.Length)!;
@@ -84,6 +88,8 @@ internal sealed class DictionaryRecipe(Type dictType, (string Key, ValueRecipe V
 /// <summary>A nested plain object (a burst, a material): a fresh instance with its authored members set.</summary>
 internal sealed class ObjectRecipe(Type type, List<MemberValue> members) : ValueRecipe
 {
+    public List<MemberValue> Members => members;
+
     public override object? Create(BuildScope scope)
     {
         var o = Activator.CreateInstance(type)!; // a struct is filled in its box, unboxed on assignment

@@ -38,6 +38,10 @@ public sealed class InputState
 
     public void QueueKey(string key, bool down) => keyEvents.Enqueue((key, down));
 
+    // What this frame will take, for the input recorder.
+    internal IEnumerable<PointerEvent> QueuedPointer => queued;
+    internal IEnumerable<(string Key, bool Down)> QueuedKeys => keyEvents;
+
     Vector2 gamePointerPosition;
 
     /// <summary>

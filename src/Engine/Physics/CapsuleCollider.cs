@@ -42,7 +42,7 @@ public sealed class CapsuleCollider : Collider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
             _ => Quaternion.Identity,
         };
-        into.Add(new ShapePiece([new CapsuleShape(r, total - 2 * r)], center * scale, turn, DebugShapeKind.Capsule,
+        into.Add(new ShapePiece([new RobustCapsuleShape(r, total - 2 * r)], center * scale, turn, DebugShapeKind.Capsule,
             new Vector3(r, total, r)));
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(Rigidbody b)
     {
+        if (IsLeaving(b)) return;
         var w = World;
         if (b.InWorld)
         {

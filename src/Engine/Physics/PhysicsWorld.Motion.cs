@@ -172,6 +172,36 @@ public sealed partial class PhysicsWorld
         b.WasActive = body.IsActive;
     }
 
+    bool HasNonFiniteBody()
+    {
+        foreach (var b in bodies)
+            if (b.Body != null && !IsFinite(b.Body)) return true;
+        return false;
+    }
+
+    static bool IsFinite(JRigidBody body)
+    {
+        ref var d = ref body.Data;
+        return IsFinite(d.Position) && IsFinite(d.Velocity) && IsFinite(d.AngularVelocity) &&
+               float.IsFinite(d.Orientation.X) && float.IsFinite(d.Orientation.Y) &&
+               float.IsFinite(d.Orientation.Z) && float.IsFinite(d.Orientation.W);
+    }
+
+    static bool IsFinite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>
+    /// A body the simulation could not keep finite leaves it (with its colliders) before the next
+    /// step would throw on it; its object keeps its last good pose, and the game sees
+    /// <see cref="Rigidbody.IsOutOfPlay"/>.
+    /// </summary>
+    void TakeOutOfPlay(Rigidbody b)
+    {
+        b.IsOutOfPlay = true;
+        session.Log.Write($"Physics: the body of '{b.GameObject.Name}' reached a non-finite state and was taken out of play.");
+        foreach (var c in b.Colliders.ToArray()) c.Enabled = false;
+        b.Enabled = false;
+    }
+
     /// <summary>Poses of bodies that moved go back to their objects, parents before children.</summary>
     void WriteBack()
     {
@@ -181,8 +211,20 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             var body = b.Body;
             if (body == null) continue;
+            if (!IsFinite(body))
+            {
+                TakeOutOfPlay(b);
+                continue;
+            }
             bool moved = b.IsKinematic ? b.MovedThisStep : b.WasActive || body.IsActive;
             if (!moved) continue;
+            if (!b.IsKinematic && !body.IsActive)
+            {
+                // Fell asleep in this step: at rest, with no leftover speed to report or to wake with.
+                ref var still = ref body.Data;
+                still.Velocity = JVector.Zero;
+                still.AngularVelocity = JVector.Zero;
+            }
             var rotation = body.Orientation.ToQ();
             var pivot = body.Position.ToV() - Vector3.Transform(b.CenterOfMass, rotation);
             b.Transform.SetPositionAndRotation(pivot, rotation);

@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
+        if (IsLeaving(c)) return;
         _ = World;
         if (c.InWorld)
         {
@@ -175,6 +176,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddJoint(Joint j)
     {
+        if (IsLeaving(j)) return;
         _ = World;
         if (!j.InWorld)
         {

@@ -153,7 +153,15 @@ public sealed partial class PhysicsWorld
             SyncFromTransforms();
             ApplyJoints();
             PrepareBodies(dt);
-            world.Step(dt, false);
+            try
+            {
+                world.Step(dt, false);
+            }
+            catch (ArithmeticException) when (HasNonFiniteBody())
+            {
+                // The bodies at fault leave the simulation in WriteBack; the rest carry on next step.
+                session.Log.Write("Physics: a step stopped on a non-finite body.");
+            }
             WriteBack();
             triggers.EndStep();
         }

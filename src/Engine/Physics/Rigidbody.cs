@@ -124,12 +124,12 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Velocity of the centre of mass. Writing it wakes a dynamic body; a kinematic body ignores
+    /// Velocity of the centre of mass (zero while the body sleeps). Writing it wakes a dynamic body; a kinematic body ignores
     /// writes (it moves only by physics moves) and reads back the speed of its last move.
     /// </summary>
     public Vector3 Velocity
     {
-        get => Body?.Velocity.ToV() ?? velocityBeforeBody;
+        get => Body == null ? velocityBeforeBody : IsAsleep ? Vector3.Zero : Body.Velocity.ToV();
         set
         {
             if (Body == null) { velocityBeforeBody = value; return; }
@@ -140,7 +140,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second about world axes; same rules as <see cref="Velocity"/>.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body?.AngularVelocity.ToV() ?? angularVelocityBeforeBody;
+        get => Body == null ? angularVelocityBeforeBody : IsAsleep ? Vector3.Zero : Body.AngularVelocity.ToV();
         set
         {
             if (Body == null) { angularVelocityBeforeBody = value; return; }
@@ -181,6 +181,12 @@ public sealed class Rigidbody : Component
 
     /// <summary>True while the simulation has put the body to rest; any push or <see cref="WakeUp"/> ends it.</summary>
     public bool IsSleeping => Body is { IsActive: false };
+
+    /// <summary>
+    /// True once the simulation could not keep this body's state finite: the body and its colliders
+    /// were disabled (taken out of the simulation) and its object kept its last good pose.
+    /// </summary>
+    public bool IsOutOfPlay { get; internal set; }
 
     /// <summary>
     /// Adds a force or velocity change for the next physics step (see <see cref="ForceMode"/>).
@@ -224,12 +230,23 @@ public sealed class Rigidbody : Component
     public void WakeUp() => Body?.SetActivationState(true);
 
     /// <summary>Asks the simulation to put the body (and what rests on it) to sleep at the next step.</summary>
-    public void Sleep() => Body?.SetActivationState(false);
+    public void Sleep()
+    {
+        if (Body == null) return;
+        Body.SetActivationState(false);
+        if (isKinematic) return;
+        // At rest: it keeps no speed to wake up with.
+        Body.Data.Velocity = JVector.Zero;
+        Body.Data.AngularVelocity = JVector.Zero;
+    }
 
     protected override void OnEnable() => World.AddBody(this);
     protected override void OnDisable() => World.RemoveBody(this);
 
     PhysicsWorld World => Session.Physics;
+
+    /// <summary>A sleeping dynamic body is at rest, whatever speed it had when it fell asleep.</summary>
+    bool IsAsleep => !isKinematic && Body is { IsActive: false };
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
     static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);

@@ -15,6 +15,6 @@ public sealed class SphereCollider : Collider
     internal override void CreatePieces(Vector3 scale, bool onStaticBody, List<ShapePiece> into)
     {
         float r = ShapeSizes.AtLeastMinimum(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
-        into.Add(new ShapePiece([new SphereShape(r)], center * scale, Quaternion.Identity, DebugShapeKind.Sphere, new Vector3(r)));
+        into.Add(new ShapePiece([new RobustSphereShape(r)], center * scale, Quaternion.Identity, DebugShapeKind.Sphere, new Vector3(r)));
     }
 }

@@ -10,4 +10,10 @@ public interface IKeyValueStore
 
     void Set(string key, int value);
     void Delete(string key);
+
+    /// <summary>Every stored value by key (what a recording starts from, and what two runs compare).</summary>
+    IReadOnlyDictionary<string, int> Values { get; }
+
+    /// <summary>True when the save found at start could not be read and was kept aside; the game tells the player.</summary>
+    bool SetAsideUnreadableSave => false;
 }

@@ -12,7 +12,7 @@ public sealed class Material
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
 
-    [Authored] public string Shader { get; set; } = "lit";
+    [Authored, ContentName(ContentNameKind.Shader)] public string Shader { get; set; } = "lit";
     [Authored] public Color Color { get; set; } = Color.White;
     [Authored] public Vector2 MainTextureOffset { get; set; }
     [Authored] public Vector2 MainTextureScale { get; set; } = Vector2.One;

@@ -119,6 +119,9 @@ public abstract class Component
 
     /// <summary>Runs <paramref name="routine"/> up to its first wait now, then across frames (see <see cref="Wait"/>).</summary>
     public Routine StartCoroutine(IEnumerator routine) => Session.Routines.Start(this, routine);
+
+    /// <summary>Starts this component's own routine method called <paramref name="methodName"/> (no parameters, returns IEnumerator).</summary>
+    public Routine StartCoroutine(string methodName) => Session.Routines.Start(this, RoutineMethods.Body(this, methodName));
     public void StopCoroutine(Routine routine) => routine.Stop();
     public void StopAllCoroutines() => Session.Routines.StopAll(this);
 

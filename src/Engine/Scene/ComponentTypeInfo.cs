@@ -17,6 +17,9 @@ internal sealed class ComponentTypeInfo
     public bool HasCollisionEnter { get; }
     public bool HasContactHandlers => HasTriggerEnter || HasTriggerStay || HasTriggerExit || HasCollisionEnter;
 
+    /// <summary>See <see cref="StartOrderAttribute"/>.</summary>
+    public int StartOrder { get; }
+
     ComponentTypeInfo(Type t)
     {
         HasUpdate = Overrides(t, "Update");
@@ -26,6 +29,7 @@ internal sealed class ComponentTypeInfo
         HasTriggerStay = Overrides(t, "OnTriggerStay");
         HasTriggerExit = Overrides(t, "OnTriggerExit");
         HasCollisionEnter = Overrides(t, "OnCollisionEnter");
+        StartOrder = t.GetCustomAttribute<StartOrderAttribute>()?.Order ?? 0;
     }
 
     public static ComponentTypeInfo Of(Type t) => cache.GetOrAdd(t, static t => new ComponentTypeInfo(t));

@@ -13,6 +13,7 @@ public sealed class Scene
     readonly StepList fixedList = new(StepKind.Fixed), updateList = new(StepKind.Update), lateList = new(StepKind.Late);
     readonly List<GameObject> pendingDestroy = new();
     readonly List<Component> pendingComponentDestroy = new();
+    readonly List<Component> startPass = new();
     readonly List<GameObject> scratchTree = new();
 
     internal Scene(GameSession session) => this.session = session;
@@ -148,18 +149,32 @@ public sealed class Scene
         foreach (var child in go.Transform.Children.ToArray()) RefreshActive(child.GameObject);
     }
 
-    /// <summary>Runs pending first steps; components started here may queue more, which run too.</summary>
+    /// <summary>
+    /// Runs pending first steps, in start order (<see cref="StartOrderAttribute"/>), else in creation order;
+    /// components started here may queue more, which run too, as a pass of their own.
+    /// </summary>
     internal void FlushStarts()
     {
-        for (int i = 0; i < pendingStart.Count; i++)
+        while (pendingStart.Count > 0)
         {
-            var c = pendingStart[i];
-            c.StartQueued = false;
-            if (c.IsStarted || !c.IsLiveInScene || c.IsRemoved) continue;
-            c.IsStarted = true;
-            c.RunStart();
+            startPass.AddRange(pendingStart);
+            pendingStart.Clear();
+            if (startPass.Exists(c => c.TypeInfo.StartOrder != 0))
+            {
+                // A stable sort: List.Sort is not, so ties go by their place in the pass.
+                var ordered = startPass.Select((c, i) => (c, i)).OrderBy(p => p.c.TypeInfo.StartOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+                startPass.Clear();
+                startPass.AddRange(ordered);
+            }
+            foreach (var c in startPass)
+            {
+                c.StartQueued = false;
+                if (c.IsStarted || !c.IsLiveInScene || c.IsRemoved) continue;
+                c.IsStarted = true;
+                c.RunStart();
+            }
+            startPass.Clear();
         }
-        pendingStart.Clear();
     }
 
     internal void RunFixedUpdate() => fixedList.Run();
@@ -171,6 +186,7 @@ public sealed class Scene
         if (!go.IsAlive || go.IsDestroying) return;
         go.IsDestroying = true;
         pendingDestroy.Add(go);
+        session.Physics.Withdraw(go);
     }
 
     internal void Destroy(Component c)
@@ -178,6 +194,7 @@ public sealed class Scene
         if (c.IsRemoved || c.IsDestroying) return;
         c.IsDestroying = true;
         pendingComponentDestroy.Add(c);
+        session.Physics.Withdraw(c);
     }
 
     /// <summary>The last step of a frame: destroyed components and objects leave the scene.</summary>

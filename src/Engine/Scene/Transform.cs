@@ -156,7 +156,6 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        GameObject.OnParentChanged();
 
         if (worldPositionStays)
         {
@@ -166,6 +165,8 @@ public sealed class Transform
             localPosition = newParent == null ? wp : newParent.InverseTransformPoint(wp);
         }
         Invalidate();
+        // Enable and disable callbacks run last: they see the new pose, and a pose they set stays.
+        GameObject.OnParentChanged();
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

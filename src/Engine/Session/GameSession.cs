@@ -74,6 +74,9 @@ public sealed class GameSession
     /// <summary>Draws the frame (step 7); the desktop backend sets it, a headless session leaves it empty.</summary>
     public Action<GameSession>? Draw { get; set; }
 
+    /// <summary>Writes down each frame's input before the frame takes it (<c>--record</c>); null records nothing.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     /// <summary>The camera views are taken from: the enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public Camera? MainCamera => Camera.FindMain(this);
 
@@ -95,6 +98,7 @@ public sealed class GameSession
     /// </summary>
     public void Frame(float deltaTime)
     {
+        Recorder?.Capture(this, deltaTime);
         Input.BeginFrame();
         Time.BeginFrame(deltaTime);
         Advertising?.Pump();

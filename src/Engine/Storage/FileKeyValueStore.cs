@@ -17,9 +17,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
 {
     public const string FileName = "save.json";
 
+    /// <summary>Set-aside damaged saves kept beside the save file; older ones are deleted.</summary>
+    public const int KeptCorruptCopies = 5;
+
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly ArrayBufferWriter<byte> buffer = new(1024);
     readonly ILog log;
+    readonly IClock clock;
 
     /// <summary>Loads the save file of <paramref name="dataFolder"/>; a missing file is a first run and nothing is written until the first change.</summary>
     /// <param name="clock">Dates the name of a set-aside damaged file; the system clock when null.</param>
@@ -28,11 +32,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.clock = clock ?? new SystemClock();
         DataFolder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(DataFolder, FileName);
         TemporaryPath = FilePath + ".tmp";
-        RemoveStaleTemporaryFile();
-        Load((clock ?? new SystemClock()).LocalNow);
+        ClearTemporaryPath();
+        Load(this.clock.LocalNow);
     }
 
     public string DataFolder { get; }
@@ -45,6 +50,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>True while the last write failed, so the file lags behind <see cref="Values"/>.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    public bool SetAsideUnreadableSave { get; private set; }
 
     public bool Has(string key)
     {
@@ -90,6 +97,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             outcome = $"moved it to \"{SetAsideNames.MoveAside(FilePath, "corrupt", now)}\"";
+            SetAsideUnreadableSave = true;
+            int pruned = SetAsideNames.Prune(FilePath, "corrupt", KeptCorruptCopies);
+            if (pruned > 0) outcome += $" (and deleted {pruned} older set-aside {(pruned == 1 ? "copy" : "copies")}, keeping the newest {KeptCorruptCopies})";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -122,16 +132,29 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    // A kill between writing and replacing leaves this behind; its content was never promised to anyone.
-    void RemoveStaleTemporaryFile()
+    /// <summary>
+    /// A kill between writing and replacing leaves a temporary file behind; its content was never
+    /// promised to anyone. Whatever else sits on that name (a read-only file, a folder) is moved
+    /// out of the way too, so that it cannot block every later save.
+    /// </summary>
+    void ClearTemporaryPath()
     {
         try
         {
-            if (File.Exists(TemporaryPath)) File.Delete(TemporaryPath);
+            if (Directory.Exists(TemporaryPath))
+            {
+                if (!Directory.EnumerateFileSystemEntries(TemporaryPath).Any()) Directory.Delete(TemporaryPath);
+                else log.Write(OneLine($"A folder stood where the save is written first; moved it to \"{SetAsideNames.MoveAside(TemporaryPath, "stale", clock.LocalNow)}\"."));
+            }
+            else if (File.Exists(TemporaryPath))
+            {
+                File.SetAttributes(TemporaryPath, FileAttributes.Normal);
+                File.Delete(TemporaryPath);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The next save truncates it anyway.
+            // The save that follows reports what still stands in the way.
         }
     }
 
@@ -142,12 +165,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             Directory.CreateDirectory(DataFolder);
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            try
             {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                WriteAndReplace();
             }
-            File.Move(TemporaryPath, FilePath, overwrite: true);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Something left on the temporary name since the start; clear it and try once more.
+                ClearTemporaryPath();
+                WriteAndReplace();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -160,6 +187,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         if (HasUnsavedChanges) log.Write($"Save file \"{FilePath}\" written again after the earlier failure.");
         HasUnsavedChanges = false;
+    }
+
+    void WriteAndReplace()
+    {
+        using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            stream.Write(buffer.WrittenSpan);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(TemporaryPath, FilePath, overwrite: true);
+        // The new name is durable only once the folder itself reaches the disk.
+        FolderFlush.TryFlush(DataFolder);
     }
 
     // Exception texts and names from a damaged file may hold line breaks; a report stays one line.

@@ -8,6 +8,7 @@ namespace MorningDiner.Game;
 /// grip point moves twice the finger's travel, inside the drop range and the top of the view. Also
 /// replaces a drop that never ends after 60 seconds of play.
 /// </summary>
+[OnePerGame("scenes/Game")]
 public sealed class AimThrow : Component
 {
     public static AimThrow? _self;

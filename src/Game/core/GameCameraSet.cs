@@ -3,6 +3,7 @@ using MorningDiner.Engine;
 namespace MorningDiner.Game;
 
 /// <summary>Keeps the orthographic view 9.46 units wide whatever the screen's aspect, and publishes its half-extents.</summary>
+[OnePerGame("scenes/Game")]
 public sealed class GameCameraSet : Component
 {
     public const float ViewWidth = 9.46f;

@@ -9,6 +9,7 @@ namespace MorningDiner.Game;
 /// left, where a small icon pops. It records the star at once and, if a win waits for it, shows the
 /// level-complete card at its end (4.5 s in; the icon fades out by 6 s).
 /// </summary>
+[OnePerGame("scenes/Game")]
 public sealed class GetStar : Component
 {
     public static GetStar? _self;

@@ -3,12 +3,17 @@ using MorningDiner.Engine;
 
 namespace MorningDiner.Game;
 
-/// <summary>A level's own foods, food size, drop range, win-awarded star and stacking, applied before its first frame.</summary>
+/// <summary>
+/// A level's own foods, food size, drop range, win-awarded star and stacking, applied before its first
+/// frame: after the per-level defaults were restored and before any other component of the level starts,
+/// so win zones and level scripts always adjust the play state after them, wherever the file lists them.
+/// </summary>
+[StartOrder(LevelSetupOrder.Settings)]
 public sealed class LevelSettings : Component
 {
     public string[] FoodNameA = Array.Empty<string>();
-    public float foodSize = 1f;
-    public Vector2 dropLimit = new(-1, 1);
+    public float foodSize = LevelDefaults.FoodSize;
+    public Vector2 dropLimit = LevelDefaults.DropLimit;
     public bool ifPassLevelCanGetStar;
     public Vector3 starPos;
     public float starSize;
@@ -27,7 +32,7 @@ public sealed class LevelSettings : Component
         {
             // A stacking level never wins by resting: a food at rest for half a second stays and the next comes.
             MainCtrl.ifStayCanWin = false;
-            MainCtrl.stayTimeToWin = 0.5f;
+            MainCtrl.stayTimeToWin = LevelDefaults.StackingStayTime;
         }
     }
 }

@@ -6,6 +6,7 @@ namespace MorningDiner.Game;
 /// The level catalogue: play order (play position → scene number), titles and hints keyed by scene
 /// number, and the number of levels. Filled once when the component is created in the game scene.
 /// </summary>
+[OnePerGame("scenes/Game")]
 public sealed class LvInfo : Component
 {
     public static int[] lvArray = Array.Empty<int>();

@@ -32,12 +32,27 @@ public sealed partial class MainCtrl
             CheckStarCount();
             store.Set(KeyStarCount, starCount);
         }
-        starCount = store.Get(KeyStarCount);
-        nowLv = store.Get(KeyNowLv);
-        playedLv = store.Get(KeyPlayedLv);
+        starCount = InRange(KeyStarCount, 0, LvInfo.totalLv);
+        nowLv = InRange(KeyNowLv, 1, LvInfo.totalLv);
+        playedLv = InRange(KeyPlayedLv, 0, LvInfo.totalLv);
         ifVib = store.Get(KeyVib) == 1;
         ifMusic = store.Get(KeyMusic) == 1;
         Session.Audio.Paused = !ifMusic;
+        if (store.SetAsideUnreadableSave) Session.Toasts.Show(UnreadableSaveNotice);
+    }
+
+    /// <summary>Said when the save could not be read and was kept aside, so lost progress is no mystery.</summary>
+    public const string UnreadableSaveNotice = "上次的游戏无法打开，已放在一边。";
+
+    /// <summary>A stored value brought into its range (a hand-edited or foreign save), saying so in the log.</summary>
+    int InRange(string key, int min, int max)
+    {
+        int stored = Session.Store.Get(key);
+        int value = Math.Clamp(stored, min, max);
+        if (value == stored) return value;
+        Log.Write($"Saved \"{key}\" {stored} is outside {min}…{max}; using {value}.");
+        Session.Store.Set(key, value);
+        return value;
     }
 
     public void CheckStarCount()

@@ -10,13 +10,14 @@ namespace MorningDiner.Game;
 /// interstitials and the hint offer, and handing a won level over to the star award and the card.
 /// The saved progress lives in <c>MainCtrl.SaveData.cs</c>.
 /// </summary>
+[OnePerGame("scenes/Game")]
 public sealed partial class MainCtrl : Component
 {
     // Global play state, read and written by name across the game.
     public static bool debugMode;
-    public static string[] FoodNameA = DefaultFoods();
-    public static float FoodSize = 1f;
-    public static Vector2 DropLimit = new(-1, 1);
+    public static string[] FoodNameA = LevelDefaults.Foods();
+    public static float FoodSize = LevelDefaults.FoodSize;
+    public static Vector2 DropLimit = LevelDefaults.DropLimit;
     public static SingleFood? nowFood;
     public static MainCtrl? _self;
     public static bool ifPassLevelCanGetStar;
@@ -30,8 +31,8 @@ public sealed partial class MainCtrl : Component
     public static int nowLv;
     public static int playedLv;
     public static int starCount;
-    public static bool ifStayCanWin = true;
-    public static float stayTimeToWin;
+    public static bool ifStayCanWin = LevelDefaults.StayCanWin;
+    public static float stayTimeToWin; // 0 until the first level restores the defaults
     public static bool ifCanDo;
     public static bool ifAniEndCreateFood;
     public static int failHintCount;
@@ -55,12 +56,10 @@ public sealed partial class MainCtrl : Component
     [NotAuthored] public float lvTime;
     [NotAuthored] public int failTimes;
 
-    const string FoodAssetFolder = "Prefabs/Foods/";
-    const string LevelAssetPrefix = "Prefabs/Lv/Lv";
+    public const string FoodAssetFolder = "Prefabs/Foods/";
+    public const string LevelAssetPrefix = "Prefabs/Lv/Lv";
     const float PresentTime = 0.5f;
     const float HeldHeight = 5.5f;
-
-    static string[] DefaultFoods() => new[] { "Egg", "Sausage", "Toast" };
 
     protected override void Awake()
     {
@@ -91,7 +90,12 @@ public sealed partial class MainCtrl : Component
         if (_self == this) _self = null;
     }
 
-    /// <summary>Restores the per-level defaults and builds the level scene of play position <paramref name="_lv"/>.</summary>
+    /// <summary>
+    /// Restores the per-level defaults and builds the level scene of play position <paramref name="_lv"/>.
+    /// Before its first frame the level then sets itself up in one order, whatever order its file lists
+    /// things in: its <see cref="LevelSettings"/>, then its win zones, then its other components
+    /// (level scripts); see <see cref="LevelSetupOrder"/>.
+    /// </summary>
     public void CreateLevel(int _lv)
     {
         ResetLevelData();
@@ -119,11 +123,11 @@ public sealed partial class MainCtrl : Component
             mutipleFoodAList.Clear();
         }
 
-        FoodNameA = DefaultFoods();
-        FoodSize = 1f;
-        DropLimit = new Vector2(-1, 1);
-        ifStayCanWin = true;
-        stayTimeToWin = 1f;
+        FoodNameA = LevelDefaults.Foods();
+        FoodSize = LevelDefaults.FoodSize;
+        DropLimit = LevelDefaults.DropLimit;
+        ifStayCanWin = LevelDefaults.StayCanWin;
+        stayTimeToWin = LevelDefaults.StayTimeToWin;
         failHintCount = 0;
 
         // Carry the interstitial counter over, but let every new level hand out a few foods first.
@@ -273,9 +277,9 @@ public sealed partial class MainCtrl : Component
     internal static void ResetStatics()
     {
         debugMode = false;
-        FoodNameA = DefaultFoods();
-        FoodSize = 1f;
-        DropLimit = new Vector2(-1, 1);
+        FoodNameA = LevelDefaults.Foods();
+        FoodSize = LevelDefaults.FoodSize;
+        DropLimit = LevelDefaults.DropLimit;
         nowFood = null;
         _self = null;
         ifPassLevelCanGetStar = false;
@@ -289,7 +293,7 @@ public sealed partial class MainCtrl : Component
         nowLv = 0;
         playedLv = 0;
         starCount = 0;
-        ifStayCanWin = true;
+        ifStayCanWin = LevelDefaults.StayCanWin;
         stayTimeToWin = 0;
         ifCanDo = false;
         ifAniEndCreateFood = false;

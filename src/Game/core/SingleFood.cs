@@ -69,11 +69,22 @@ public sealed class SingleFood : Component
         dropTimeCount += Time.DeltaTime;
 
         var p = Position;
-        if (MathF.Abs(p.Y) > 2 * GameCameraSet._H_half || MathF.Abs(p.X) > 2 * GameCameraSet._W_half) LeftTheView();
+        if (MathF.Abs(p.Y) > 2 * GameCameraSet._H_half || MathF.Abs(p.X) > 2 * GameCameraSet._W_half || LostToPhysics()) LeftTheView();
 
         // Also in the frame the food left the view: its object is only gone at the end of the frame.
         if (needCheck) CheckWin();
     }
+
+    /// <summary>A part the physics could not keep finite is gone from play; the food goes as if it had left the view.</summary>
+    bool LostToPhysics()
+    {
+        parts ??= GetComponentsInChildren<Rigidbody>();
+        foreach (var body in parts)
+            if (body.IsOutOfPlay) return true;
+        return false;
+    }
+
+    List<Rigidbody>? parts;
 
     void LeftTheView()
     {

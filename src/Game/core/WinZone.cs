@@ -5,8 +5,9 @@ namespace MorningDiner.Game;
 /// <summary>
 /// A trigger volume that wins the level once the current food has been inside it for the zone's time.
 /// In a level with a zone, mere rest no longer wins; the zone's time is also the rest time after
-/// which a food outside it is replaced.
+/// which a food outside it is replaced. Zones start after the level's settings and before its scripts.
 /// </summary>
+[StartOrder(LevelSetupOrder.Zones)]
 public sealed class WinZone : Component
 {
     public float stayTimeToWin = 1f;

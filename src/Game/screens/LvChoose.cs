@@ -8,6 +8,7 @@ namespace MorningDiner.Game;
 /// level menu: step between reached levels and go there, switch sound and vibration, skip a level or
 /// see the hint after a rewarded advertisement. While the menu is open, play is suspended.
 /// </summary>
+[OnePerGame("Prefabs/Screens/Screens", "scenes/Game")]
 public sealed class LvChoose : Component
 {
     public static LvChoose? _self;

@@ -9,6 +9,7 @@ namespace MorningDiner.Game;
 /// flash with share and next-level buttons. The picture is also written to the cache folder as
 /// "shared img.png" for the share sheet.
 /// </summary>
+[OnePerGame("Prefabs/Screens/Screens", "scenes/Game")]
 public sealed class LvComplete : Component
 {
     public const string PictureFileName = "shared img.png";

@@ -8,6 +8,7 @@ namespace MorningDiner.Game;
 /// and title, and waits for a tap, which fades it out and hands out the first food; play starts
 /// when the backdrop's fade ends.
 /// </summary>
+[OnePerGame("Prefabs/Screens/Screens", "scenes/Game")]
 public sealed class StartPage : Component
 {
     public static StartPage? _self;

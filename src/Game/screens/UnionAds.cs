@@ -7,6 +7,7 @@ namespace Helper;
 /// loading, shows them when asked, and hands a rewarded video's outcome back through a done and a
 /// close action. It speaks to the adapter only by four text commands; the adapter calls back to reload.
 /// </summary>
+[OnePerGame("scenes/Game")]
 public sealed class UnionAds : Component, IAdvertisingListener
 {
     public const string Version = "1.1";

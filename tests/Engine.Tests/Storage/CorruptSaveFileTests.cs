@@ -86,6 +86,29 @@ public sealed class CorruptSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_newest_few_set_aside_copies_are_kept()
+    {
+        for (int round = 1; round <= 8; round++)
+        {
+            File.WriteAllText(SavePath, $"damaged {round} {{");
+            var store = new FileKeyValueStore(folder.Data, log, new FixedClock(Stamp.AddSeconds(round / 3)));
+            Assert.True(store.SetAsideUnreadableSave);
+        }
+        File.WriteAllText(Path.Combine(folder.Data, "save.corrupt-notes.json"), "not one of ours");
+
+        var kept = Directory.GetFiles(folder.Data, "save.corrupt-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        // Rounds 6–8 went to :04, :04-2, :04-3 and rounds 3–5 to :03, :03-2, :03-3; the newest five stay.
+        Assert.Equal(FileKeyValueStore.KeptCorruptCopies + 1, kept.Length);
+        Assert.Equal("damaged 8 {", File.ReadAllText(Path.Combine(folder.Data, "save.corrupt-20261223-141504-3.json")));
+        Assert.Equal("damaged 4 {", File.ReadAllText(Path.Combine(folder.Data, "save.corrupt-20261223-141503-2.json")));
+        Assert.False(File.Exists(Path.Combine(folder.Data, "save.corrupt-20261223-141503.json")));
+        Assert.False(File.Exists(Path.Combine(folder.Data, FirstAsideName)));
+        Assert.Contains("save.corrupt-notes.json", kept);
+        Assert.Contains(log.Lines, l => l.Contains("deleted 1 older set-aside copy"));
+        Assert.False(new FileKeyValueStore(folder.Data, log).SetAsideUnreadableSave);
+    }
+
+    [Fact]
     public void A_folder_in_place_of_the_save_file_is_moved_aside_and_saving_works()
     {
         Directory.CreateDirectory(SavePath);

@@ -135,6 +135,44 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(File.Exists(leftover));
     }
 
+    public static TheoryData<string> Leftovers => new() { "folder", "full folder", "read-only file" };
+
+    // Whatever an interrupted save (or anything else) left on the temporary name, saving goes on.
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void A_leftover_on_the_temporary_name_never_blocks_saving(string kind)
+    {
+        var store = new FileKeyValueStore(folder.Data, log);
+        store.Set("nowLv", 1);
+        string temporary = store.TemporaryPath;
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(temporary); break;
+            case "full folder":
+                Directory.CreateDirectory(temporary);
+                File.WriteAllText(Path.Combine(temporary, "inside.txt"), "x");
+                break;
+            default:
+                File.WriteAllText(temporary, "old");
+                File.SetAttributes(temporary, FileAttributes.ReadOnly);
+                break;
+        }
+
+        store.Set("nowLv", 2);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(2, new FileKeyValueStore(folder.Data, log).Get("nowLv"));
+        store.Set("nowLv", 3);
+        Assert.Equal(3, new FileKeyValueStore(folder.Data, log).Get("nowLv"));
+    }
+
+    [Fact]
+    public void The_data_folder_can_be_flushed_after_a_rename_where_the_platform_allows()
+    {
+        Directory.CreateDirectory(folder.Data);
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), FolderFlush.TryFlush(folder.Data));
+        Assert.False(FolderFlush.TryFlush(Path.Combine(folder.Data, "missing")));
+    }
+
     [Fact]
     public void An_unwritable_folder_is_reported_once_values_live_in_memory_and_are_saved_once_it_works()
     {

@@ -56,8 +56,9 @@ public class AimTests
         var food = GameHost.CurrentFood;
         game.ReleaseInPlace();
         double released = game.Now;
-        // Drifting up slowly: never at rest, and a minute is not enough to leave the view.
-        GameHost.Steer(food, new Vector3(1, -10, 0), new Vector3(0, 0.3f, 0));
+        // Drifting up slowly, just faster than a body may fall asleep: never at rest, and a minute
+        // is not enough to leave the view.
+        GameHost.Steer(food, new Vector3(1, -10, 0), new Vector3(0, 0.33f, 0));
 
         Assert.True(game.Until(() => game.Now - released >= 59.9, 61));
         Assert.Same(food, MainCtrl.nowFood);

@@ -129,6 +129,25 @@ public class FoodTests
     }
 
     [Fact]
+    public void A_food_whose_body_turns_non_finite_is_replaced_as_if_it_had_left_the_view()
+    {
+        var game = GameHost.StartAndDrop(FloorLevel);
+        var food = GameHost.CurrentFood;
+        Assert.True(game.Until(() => food.dropTimeCount > 1, 3));
+
+        // What a degenerate contact used to leave behind.
+        food.baseRigi!.Body!.Data.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0, 0);
+        game.Frames(2);
+
+        Assert.False(food.IsLive());
+        Assert.NotNull(MainCtrl.nowFood);
+        Assert.NotSame(food, MainCtrl.nowFood);
+        Assert.Equal(1, game.Log.Count(l => l.Contains("non-finite")));
+        game.Seconds(2);
+        Assert.True(MainCtrl.ifGaming);
+    }
+
+    [Fact]
     public void A_food_that_falls_out_of_the_bottom_by_itself_is_replaced_at_once()
     {
         var game = GameHost.StartAndDrop(VoidLevel);

@@ -49,6 +49,53 @@ public class SaveDataTests
         Assert.Equal(!music, game.Session.Audio.Paused);
     }
 
+    [Theory]
+    // stored nowLv, playedLv → loaded nowLv, playedLv, the start page's number
+    [InlineData(0, 0, 1, 0, "01")]
+    [InlineData(77, 80, 76, 76, "76")]
+    [InlineData(-3, -1, 1, 0, "01")]
+    public void Saved_levels_out_of_range_are_brought_into_range_and_the_start_page_works(
+        int storedNow, int storedPlayed, int nowLv, int playedLv, string number)
+    {
+        var store = StoreWith(("nowLv", storedNow), ("playedLv", storedPlayed), ("ifVib", 1), ("ifMusic", 1), ("starCount", 0));
+        var game = new GameHost(store);
+        game.Frames(1);
+
+        Assert.Equal((nowLv, playedLv), (MainCtrl.nowLv, MainCtrl.playedLv));
+        Assert.Equal((nowLv, playedLv), (store.Get("nowLv"), store.Get("playedLv")));
+        Assert.Contains(game.Log, l => l == $"Saved \"nowLv\" {storedNow} is outside 1…76; using {nowLv}.");
+        Assert.Equal(storedPlayed != playedLv, game.Log.Contains($"Saved \"playedLv\" {storedPlayed} is outside 0…76; using {playedLv}."));
+        Assert.Equal(number, StartPage._self!.lvNum!.Text);
+        Assert.False(string.IsNullOrEmpty(StartPage._self.lvTitle!.Text));
+        game.DismissStartPage();
+    }
+
+    [Fact]
+    public void The_player_is_told_when_an_unreadable_save_was_kept_aside()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "md-game-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, FileKeyValueStore.FileName), "{ \"nowLv\": 9");
+            var store = new FileKeyValueStore(folder, new ConsoleLog { Echo = false });
+            var game = new GameHost(store);
+            game.Frames(1);
+
+            Assert.Single(game.Host.Toasts.Shown, MainCtrl.UnreadableSaveNotice);
+            game.DismissStartPage();
+            Assert.Equal(1, new FileKeyValueStore(folder, new ConsoleLog { Echo = false }).Get("nowLv"));
+
+            var fresh = new GameHost(new FileKeyValueStore(folder, new ConsoleLog { Echo = false }));
+            fresh.Frames(1);
+            Assert.DoesNotContain(MainCtrl.UnreadableSaveNotice, fresh.Host.Toasts.Shown);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Collecting_a_levels_star_twice_stores_it_once_and_counts_it_once()
     {
