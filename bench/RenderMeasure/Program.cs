@@ -8,7 +8,7 @@ using static Raylib_cs.Raylib;
 //   dotnet run -c Release --project bench/RenderMeasure -- demo-nobloom [frames]
 //   dotnet run -c Release --project bench/RenderMeasure -- empty [frames]
 //   dotnet run -c Release --project bench/RenderMeasure -- game [frames]   (level 1 with a food in the air)
-//   dotnet run -c Release --project bench/RenderMeasure -- play             (a play of level 1, start page to win)
+//   dotnet run -c Release --project bench/RenderMeasure -- play             (level 1's recorded solution, replayed)
 // Frames run uncapped (no 60 fps wait), so each figure is what one frame costs. Start-up is the
 // time from the process start to the first frame on screen.
 string mode = args.Length > 0 ? args[0] : "demo";
@@ -17,8 +17,7 @@ string? png = args.SkipWhile(a => a != "--png").Skip(1).FirstOrDefault();
 string content = FindContent();
 if (mode == "play")
 {
-    var (events, winFrame) = MorningDiner.RenderMeasure.Level1Play.Script(content, seed: 1);
-    MorningDiner.RenderMeasure.PlayMeasure.Run(content, events, winFrame);
+    MorningDiner.RenderMeasure.PlayMeasure.Run(content);
     return;
 }
 

@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     readonly SceneRenderer renderer;
     readonly Overlays overlays;
     readonly NoticeOverlay notice;
+    readonly StartupSteps? startup;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
@@ -29,21 +30,27 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         log = options.Log ?? new ConsoleLog();
+        startup = options.Startup;
         letterbox = new Letterbox(options.Width, options.Height);
 
+        startup?.Begin();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
+        startup?.Mark("open the window (InitWindow)");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetWindowMinSize(options.Width / 3, options.Height / 3);
         PlaceWindow();
+        startup?.Mark("size and place it");
 
         letterbox.Update();
         view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
+        startup?.Mark("make the game view's render targets");
         renderer = new SceneRenderer(view, options.ContentRoot, log);
         overlays = new Overlays(renderer.Text);
         notice = new NoticeOverlay(renderer.Text);
         Capture = new ViewCapture(view);
+        startup?.Mark("compile the shaders, set up the renderer");
     }
 
     /// <summary>Opens the window. Call once, from the thread that will run the loop.</summary>
@@ -97,6 +104,8 @@ public sealed class DesktopHost : IDisposable
     public void Run(GameSession session, int maxFrames = 0, bool uncapped = false, Action<int>? afterFrame = null)
     {
         session.Draw = renderer.Draw;
+        var steps = FirstFrameShownAfter == null ? startup : null; // only the process's first frame is a start-up step
+        if (steps != null) session.Draw = DrawFirstFrame;
         FrameTimes.Clear();
         FrameWork.Clear();
         closeRequested = false;
@@ -105,6 +114,7 @@ public sealed class DesktopHost : IDisposable
         for (int frame = 0; !closeRequested && !WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
             double start = clock.Elapsed.TotalMilliseconds;
+            if (frame == 0) steps?.Begin();
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
 
@@ -122,6 +132,7 @@ public sealed class DesktopHost : IDisposable
                 input.Sample(session.Input, letterbox, dt);
             }
             session.Frame(dt);
+            if (frame == 0) steps?.Mark("first frame: draw submission");
 
             BeginDrawing();
             ClearBackground(RL.Color.Black);
@@ -129,7 +140,9 @@ public sealed class DesktopHost : IDisposable
             overlays.Draw(letterbox.Dest, session, input.Gyro);
             notice.Draw(letterbox.Dest, Notice);
             if (FrameWork.Count < FrameWork.Capacity) FrameWork.Add(clock.Elapsed.TotalMilliseconds - start);
+            if (frame == 0) steps?.Mark("first frame: present and overlays");
             EndDrawing();
+            if (frame == 0) steps?.Mark("first frame: buffer swap");
 
             if (FirstFrameShownAfter == null)
                 FirstFrameShownAfter = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -139,6 +152,14 @@ public sealed class DesktopHost : IDisposable
             afterFrame?.Invoke(frame);
         }
         SaveWindowSize();
+    }
+
+    /// <summary>The first frame's draw, split from the game's logic before it in the start-up steps.</summary>
+    void DrawFirstFrame(GameSession session)
+    {
+        startup?.Mark("first frame: input and game logic");
+        renderer.Draw(session);
+        session.Draw = renderer.Draw;
     }
 
     void PlaceWindow()

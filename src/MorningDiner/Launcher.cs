@@ -32,17 +32,19 @@ internal static class Launcher
 
     static int PlayGame(string content, AppFolders folders, GameLog log, int seed, CommandLine options, RunInput runInput)
     {
+        var startup = new StartupSteps();
         GameSession? session = null;
         var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
         var store = runInput.Store(() => AuthoringRun.ChooseStore(options, folders, log));
         var capture = new LateCapture();
-        var window = new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log };
+        var window = new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log, Startup = startup };
         // The game scene loads on a worker while the window opens: neither needs the other before
         // the first frame, and together they are most of the wait for it. The view keeps the
         // window's proportions, so the scene is laid out at the game's own size and the loop
         // resizes it to the real view before the first frame.
         var building = Task.Run(() =>
         {
+            startup.Begin();
             session = new GameSession(new GameSessionOptions
             {
                 Seed = seed,
@@ -62,15 +64,19 @@ internal static class Launcher
                 Advertising = new HouseAdvertising(services.Toasts, HouseAdSettings.FromEnvironment(Environment.GetEnvironmentVariable("MORNINGDINER_ADS"))),
             });
             runInput.Attach(session, log);
+            startup.Mark("worker: make the session");
             MorningDinerGame.Build(session);
+            startup.Mark("worker: build the game scene");
         });
         using var host = DesktopHost.Open(window);
         capture.Target = host.Capture;
         runInput.Attach(host);
         using var audio = DesktopAudio.Open(log);
+        startup.Mark("open the sound device");
         try
         {
             building.GetAwaiter().GetResult();
+            startup.Mark("wait for the game scene");
         }
         catch (InvalidOperationException e)
         {
@@ -86,6 +92,7 @@ internal static class Launcher
             if (frame != 0) return;
             // How long a player waits for the game: start-up measures read this line.
             log.Write($"First frame on screen after {host.FirstFrameShownAfter?.TotalMilliseconds:0} ms.");
+            log.Write($"Start-up steps: {startup}.");
             CodeWarmup.Start(WarmedAssemblies);
         });
         runInput.Finish();
