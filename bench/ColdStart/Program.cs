@@ -3,7 +3,8 @@ using MorningDiner.ColdStart;
 // Cold start, side by side: the game and an empty raylib window, each a whole new process, timed
 // from starting the process to its first frame on screen, in turn (A B A B …) so a drifting machine
 // moves both alike; the ratio is taken pair by pair.
-//   dotnet build -c Release src/MorningDiner
+//   dotnet publish -c Release -r linux-x64 --self-contained src/MorningDiner   (as players get it; or
+//   dotnet build -c Release src/MorningDiner for the build that compiles as it runs)
 //   xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/ColdStart -- [pairs] [--game <path>]
 // "window" runs the empty app itself: open a 540 × 1170 window, draw one frame, quit.
 if (args.Length > 0 && args[0] == "window") return EmptyWindow.Run();
@@ -12,7 +13,7 @@ int pairs = args.Length > 0 && int.TryParse(args[0], out int p) && p > 0 ? p : 1
 string? game = args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault() ?? GameBuild.Find();
 if (game == null || !File.Exists(game))
 {
-    Console.Error.WriteLine("The game's Release build was not found; run `dotnet build -c Release src/MorningDiner` or pass --game <path>.");
+    Console.Error.WriteLine("The game's Release build was not found; run `dotnet publish -c Release -r linux-x64 --self-contained src/MorningDiner` or pass --game <path>.");
     return 2;
 }
 string self = Path.Combine(AppContext.BaseDirectory, "MorningDiner.ColdStart");
@@ -33,6 +34,7 @@ try
         empties.Add(e);
         ratios.Add(g / e);
     }
+    Console.WriteLine($"The game: {game}");
     Console.WriteLine($"Cold start to the first frame on screen, {pairs} pairs (ms: min / median / max):");
     Console.WriteLine($"  game          {Stats.Line(games, "0")}");
     Console.WriteLine($"  empty window  {Stats.Line(empties, "0")}");

@@ -35,6 +35,9 @@ public sealed class DesktopHost : IDisposable
 
         startup?.Begin();
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's glyphs rasterise on a worker and need no window: started first, they are ready
+        // by the first frame instead of being waited for in it.
+        var font = new GameFont(options.ContentRoot, log);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
         startup?.Mark("open the window (InitWindow)");
@@ -46,7 +49,7 @@ public sealed class DesktopHost : IDisposable
         letterbox.Update();
         view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
         startup?.Mark("make the game view's render targets");
-        renderer = new SceneRenderer(view, options.ContentRoot, log);
+        renderer = new SceneRenderer(view, options.ContentRoot, font, log);
         overlays = new Overlays(renderer.Text);
         notice = new NoticeOverlay(renderer.Text);
         Capture = new ViewCapture(view);
@@ -93,6 +96,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A message shown across the bottom of the game view until set to null (the content's errors while authoring); never captured.</summary>
     public string? Notice { get; set; }
 
+    /// <summary>The game time of a first frame, which has no previous one to measure.</summary>
+    public const float FirstFrameTime = 1f / 60;
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -128,7 +134,7 @@ public sealed class DesktopHost : IDisposable
             if (Replay is { Finished: false } replay) dt = replay.Feed(session);
             else
             {
-                dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
+                dt = FixedFrameTime ?? (frame == 0 ? FirstFrameTime : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
                 input.Sample(session.Input, letterbox, dt);
             }
             session.Frame(dt);

@@ -67,6 +67,12 @@ internal static class Launcher
             startup.Mark("worker: make the session");
             MorningDinerGame.Build(session);
             startup.Mark("worker: build the game scene");
+            // The first frame starts every object and builds the level behind the start page, the
+            // longest frame of a run; it needs no window, so it runs here too and the window shows
+            // the second. It draws nothing: the session has no renderer until the loop starts.
+            AuthoringRun.OpenLevel(options.Authoring);
+            runInput.RunFirstFrame(session);
+            startup.Mark("worker: the game's first frame (logic only)");
         });
         using var host = DesktopHost.Open(window);
         capture.Target = host.Capture;

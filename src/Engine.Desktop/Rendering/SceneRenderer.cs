@@ -31,13 +31,14 @@ internal sealed partial class SceneRenderer : IDisposable
     PostProcessVolume? volume;
     int sequence;
 
-    public SceneRenderer(GameView view, string contentRoot, ILog log)
+    /// <param name="font">Made before the window opens, so it rasterises while the window comes up.</param>
+    public SceneRenderer(GameView view, string contentRoot, GameFont font, ILog log)
     {
         this.view = view;
         shaders = new ShaderLibrary(contentRoot, log);
         textures = new TextureCache(log);
         meshes = new MeshCache(log);
-        font = new GameFont(contentRoot, log);
+        this.font = font;
         text = new TextDrawer(font);
         bloom = new Bloom(shaders);
     }
