@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
+    double drawMs;
 
     DesktopHost(DesktopHostOptions options)
     {
@@ -81,6 +82,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public List<double> FrameWork { get; } = new();
 
+    /// <summary>
+    /// The drawing part of each <see cref="FrameWork"/> figure: the renderer's draw and presenting the
+    /// view, where a software GL driver also rasterises. Filled like <see cref="FrameWork"/>.
+    /// </summary>
+    public List<double> FrameDraw { get; } = new();
+
     /// <summary>When the first frame was on screen, measured from the process start.</summary>
     public TimeSpan? FirstFrameShownAfter { get; private set; }
 
@@ -109,17 +116,19 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void Run(GameSession session, int maxFrames = 0, bool uncapped = false, Action<int>? afterFrame = null)
     {
-        session.Draw = renderer.Draw;
+        session.Draw = DrawTimed;
         var steps = FirstFrameShownAfter == null ? startup : null; // only the process's first frame is a start-up step
         if (steps != null) session.Draw = DrawFirstFrame;
         FrameTimes.Clear();
         FrameWork.Clear();
+        FrameDraw.Clear();
         closeRequested = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int frame = 0; !closeRequested && !WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
             double start = clock.Elapsed.TotalMilliseconds;
+            drawMs = 0;
             if (frame == 0) steps?.Begin();
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
@@ -140,12 +149,14 @@ public sealed class DesktopHost : IDisposable
             session.Frame(dt);
             if (frame == 0) steps?.Mark("first frame: draw submission");
 
+            long presentStart = Stopwatch.GetTimestamp();
             BeginDrawing();
             ClearBackground(RL.Color.Black);
             letterbox.Present(view.Final);
             overlays.Draw(letterbox.Dest, session, input.Gyro);
             notice.Draw(letterbox.Dest, Notice);
             if (FrameWork.Count < FrameWork.Capacity) FrameWork.Add(clock.Elapsed.TotalMilliseconds - start);
+            if (FrameDraw.Count < FrameDraw.Capacity) FrameDraw.Add(drawMs + Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
             if (frame == 0) steps?.Mark("first frame: present and overlays");
             EndDrawing();
             if (frame == 0) steps?.Mark("first frame: buffer swap");
@@ -164,8 +175,16 @@ public sealed class DesktopHost : IDisposable
     void DrawFirstFrame(GameSession session)
     {
         startup?.Mark("first frame: input and game logic");
+        DrawTimed(session);
+        session.Draw = DrawTimed;
+    }
+
+    /// <summary>The session's draw step, timed for <see cref="FrameDraw"/>.</summary>
+    void DrawTimed(GameSession session)
+    {
+        long start = Stopwatch.GetTimestamp();
         renderer.Draw(session);
-        session.Draw = renderer.Draw;
+        drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     void PlaceWindow()

@@ -11,11 +11,19 @@ namespace MorningDiner.Engine;
 /// </summary>
 public static class CodeWarmup
 {
-    /// <summary>Starts compiling every concrete method of <paramref name="assemblies"/>; the thread ends by itself.</summary>
+    /// <summary>
+    /// Starts rehearsing a first contact (<see cref="ContactRehearsal"/>: code that compiling alone
+    /// does not reach), then compiling every concrete method of <paramref name="assemblies"/>; the
+    /// thread ends by itself.
+    /// </summary>
     public static Thread Start(IEnumerable<Assembly> assemblies)
     {
         var list = assemblies.Distinct().ToArray();
-        var thread = new Thread(() => Compile(list)) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "Code warm-up" };
+        var thread = new Thread(() =>
+        {
+            Rehearse();
+            Compile(list);
+        }) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "Code warm-up" };
         thread.Start();
         return thread;
     }
@@ -44,6 +52,18 @@ public static class CodeWarmup
             }
         }
         return compiled;
+    }
+
+    static void Rehearse()
+    {
+        try
+        {
+            ContactRehearsal.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only a warm-up: the game's own first contact then compiles what it needs, as before.
+        }
     }
 
     static Type[] LoadableTypes(Assembly assembly)

@@ -20,3 +20,13 @@ public class CodeWarmupTests
         Assert.True(thread.Join(TimeSpan.FromSeconds(60)), "the warm-up never ended");
     }
 }
+
+public class ContactRehearsalTests
+{
+    [Fact]
+    public void Every_body_of_the_rehearsal_passes_the_trigger_and_lands()
+    {
+        // A rehearsal whose bodies never touched would warm nothing of a contact.
+        Assert.True(ContactRehearsal.Run());
+    }
+}
