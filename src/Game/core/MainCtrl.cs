@@ -152,9 +152,13 @@ public sealed partial class MainCtrl : Component
 
         float v = Random.Value;
         int index = Math.Min((int)(v * FoodNameA.Length), FoodNameA.Length - 1); // v = 1 picks the last name
-        var asset = Session.Content.Load(FoodAssetFolder + FoodNameA[index]);
-        if (asset == null) return;
-        var instance = Session.Instantiate(asset, foodStartPos, Quaternion.Identity);
+        var instance = foodWarmup.Take(Session, FoodNameA[index], foodStartPos);
+        if (instance == null)
+        {
+            var asset = Session.Content.Load(FoodAssetFolder + FoodNameA[index]);
+            if (asset == null) return;
+            instance = Session.Instantiate(asset, foodStartPos, Quaternion.Identity);
+        }
         instance.Transform.LocalScale = new Vector3(FoodSize);
         var food = instance.GetComponent<SingleFood>();
         var joint = food?._base?.GetComponent<CharacterJoint>();
