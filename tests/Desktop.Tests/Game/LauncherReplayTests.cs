@@ -8,8 +8,10 @@ namespace MorningDiner.Desktop.Tests.Game;
 /// <summary>
 /// The game itself, started as a player starts it (the scene built and its first frame run on a
 /// worker while the window opens), replays level 1's recorded solution to the pose the headless
-/// replay reaches.
+/// replay reaches. In the window tests' collection: the headless replay uses the game's statics,
+/// and the game's own window must not take the mouse from theirs.
 /// </summary>
+[Collection("Window")]
 public class LauncherReplayTests
 {
     [RenderFact]
