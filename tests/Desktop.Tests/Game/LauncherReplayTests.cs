@@ -8,12 +8,14 @@ namespace MorningDiner.Desktop.Tests.Game;
 /// <summary>
 /// The game itself, started as a player starts it (the scene built and its first frame run on a
 /// worker while the window opens), replays level 1's recorded solution to the pose the headless
-/// replay reaches. In the window tests' collection: the headless replay uses the game's statics,
-/// and the game's own window must not take the mouse from theirs.
+/// replay reaches. Alone, after every other test: the headless replay uses the game's statics, and
+/// the game's own window takes the focus from the shared test window for good.
 /// </summary>
-[Collection("Window")]
+[Collection(Alone)]
 public class LauncherReplayTests
 {
+    public const string Alone = "The game's own process";
+
     [RenderFact]
     public void The_game_replays_a_recording_to_the_headless_end()
     {
@@ -67,3 +69,6 @@ public class LauncherReplayTests
         return stdout.Result;
     }
 }
+
+[CollectionDefinition(LauncherReplayTests.Alone, DisableParallelization = true)]
+public sealed class GameProcessCollection;
