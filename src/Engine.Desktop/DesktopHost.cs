@@ -147,7 +147,7 @@ public sealed class DesktopHost : IDisposable
                 input.Sample(session.Input, letterbox, dt);
             }
             session.Frame(dt);
-            if (frame == 0) steps?.Mark("first frame: draw submission");
+            if (frame == 0) steps?.Mark("first frame: draw the scene (first use of each shader, mesh and texture uploads)");
 
             long presentStart = Stopwatch.GetTimestamp();
             BeginDrawing();
@@ -175,6 +175,8 @@ public sealed class DesktopHost : IDisposable
     void DrawFirstFrame(GameSession session)
     {
         startup?.Mark("first frame: input and game logic");
+        renderer.UploadFont();
+        startup?.Mark("first frame: upload the font atlas");
         DrawTimed(session);
         session.Draw = DrawTimed;
     }

@@ -44,6 +44,9 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     internal TextDrawer Text => text;
+
+    /// <summary>Uploads the font atlas now rather than at the first text drawn (start-up steps time it apart).</summary>
+    internal void UploadFont() => _ = font.Font;
     internal TextureCache Textures => textures;
 
     enum ItemKind : byte { Sprite, Line, Label, Particles, Mesh }
