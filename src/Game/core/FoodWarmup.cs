@@ -8,12 +8,13 @@ namespace MorningDiner.Game;
 /// food asset, builds its meshes (which all later foods of that kind share) and builds one copy of
 /// it under an inactive holder, where none of its components wake. A new food then takes that copy
 /// instead of building one, so the frame it appears in only wakes it; the next copy of its kind is
-/// built half a second later.
+/// built half a second later. A copy is used only while the content still gives the asset it was
+/// built from: after the content is read again (--watch), the food is built anew from the new asset.
 /// </summary>
 internal sealed class FoodWarmup
 {
     readonly Queue<string> waiting = new();
-    readonly Dictionary<string, GameObject> ready = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (GameObject Copy, Prefab Asset)> ready = new(StringComparer.Ordinal);
     bool listPending;
     const int QuietFramesAfterTaking = 30; // the frames a new food comes in on build nothing more
     int takenOnFrame = -QuietFramesAfterTaking;
@@ -36,9 +37,13 @@ internal sealed class FoodWarmup
         }
         if (waiting.Count == 0 || session.Time.FrameCount - takenOnFrame < QuietFramesAfterTaking) return;
         string next = waiting.Dequeue();
-        if (ready.TryGetValue(next, out var have) && have.IsAlive) return;
         var asset = session.Content.Load(assetFolder + next);
         if (asset == null) return; // the loader has logged why; the food's own turn reports it again
+        if (ready.TryGetValue(next, out var have))
+        {
+            if (have.Copy.IsAlive && ReferenceEquals(have.Asset, asset)) return;
+            if (have.Copy.IsAlive) session.Destroy(have.Copy);
+        }
         if (holder == null || !holder.IsAlive)
         {
             holder = session.CreateObject("FoodWarmup");
@@ -50,17 +55,23 @@ internal sealed class FoodWarmup
             try { r.Mesh.GetData(); }
             catch (InvalidDataException) { } // drawn as unusable, and reported, when the food itself appears
         }
-        ready[next] = copy;
+        ready[next] = (copy, asset);
     }
 
     /// <summary>
-    /// The prepared food of asset <paramref name="name"/>, woken at <paramref name="position"/> as a
-    /// scene root, as instantiating it there would; null when none is ready.
+    /// The prepared food <paramref name="name"/>, built from <paramref name="asset"/>, woken at
+    /// <paramref name="position"/> as a scene root, as instantiating it there would; null when none is ready.
     /// </summary>
-    public GameObject? Take(GameSession session, string name, Vector3 position)
+    public GameObject? Take(GameSession session, string name, Prefab asset, Vector3 position)
     {
-        if (!ready.Remove(name, out var copy) || !copy.IsAlive || holder == null) return null;
+        if (!ready.Remove(name, out var prepared)) return null;
         waiting.Enqueue(name);
+        var copy = prepared.Copy;
+        if (!copy.IsAlive || !ReferenceEquals(prepared.Asset, asset))
+        {
+            if (copy.IsAlive) session.Destroy(copy); // built from content read before
+            return null;
+        }
         takenOnFrame = session.Time.FrameCount;
         // Posed while still under the holder (at the origin, unturned, unscaled), so it wakes in place.
         copy.Transform.LocalPosition = position;

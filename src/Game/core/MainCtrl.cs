@@ -152,13 +152,10 @@ public sealed partial class MainCtrl : Component
 
         float v = Random.Value;
         int index = Math.Min((int)(v * FoodNameA.Length), FoodNameA.Length - 1); // v = 1 picks the last name
-        var instance = foodWarmup.Take(Session, FoodNameA[index], foodStartPos);
-        if (instance == null)
-        {
-            var asset = Session.Content.Load(FoodAssetFolder + FoodNameA[index]);
-            if (asset == null) return;
-            instance = Session.Instantiate(asset, foodStartPos, Quaternion.Identity);
-        }
+        var asset = Session.Content.Load(FoodAssetFolder + FoodNameA[index]);
+        if (asset == null) return;
+        var instance = foodWarmup.Take(Session, FoodNameA[index], asset, foodStartPos)
+            ?? Session.Instantiate(asset, foodStartPos, Quaternion.Identity);
         instance.Transform.LocalScale = new Vector3(FoodSize);
         var food = instance.GetComponent<SingleFood>();
         var joint = food?._base?.GetComponent<CharacterJoint>();
