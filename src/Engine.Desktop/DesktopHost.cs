@@ -106,6 +106,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The game time of a first frame, which has no previous one to measure.</summary>
     public const float FirstFrameTime = 1f / 60;
 
+    /// <summary>
+    /// Uploads the font atlas now, waiting for its rasteriser if need be, rather than in the first
+    /// frame: call it while something else (the game scene's build) is still to be waited for.
+    /// </summary>
+    public void PrepareText() => renderer.UploadFont();
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
 

@@ -79,6 +79,8 @@ internal static class Launcher
         runInput.Attach(host);
         using var audio = DesktopAudio.Open(log);
         startup.Mark("open the sound device");
+        host.PrepareText();
+        startup.Mark("upload the font atlas");
         try
         {
             building.GetAwaiter().GetResult();
