@@ -34,8 +34,6 @@ internal static class Launcher
     {
         var startup = new StartupSteps();
         GameSession? session = null;
-        var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
-        var store = runInput.Store(() => AuthoringRun.ChooseStore(options, folders, log));
         var capture = new LateCapture();
         var window = new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log, Startup = startup };
         // The game scene loads on a worker while the window opens: neither needs the other before
@@ -45,6 +43,9 @@ internal static class Launcher
         var building = Task.Run(() =>
         {
             startup.Begin();
+            var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
+            var store = runInput.Store(() => AuthoringRun.ChooseStore(options, folders, log));
+            startup.Mark("worker: read the saved progress");
             session = new GameSession(new GameSessionOptions
             {
                 Seed = seed,
@@ -74,6 +75,7 @@ internal static class Launcher
             runInput.RunFirstFrame(session);
             startup.Mark("worker: the game's first frame (logic only)");
         });
+        startup.Mark("start the scene's worker");
         using var host = DesktopHost.Open(window);
         capture.Target = host.Capture;
         runInput.Attach(host);
