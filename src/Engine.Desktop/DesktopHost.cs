@@ -22,6 +22,8 @@ public sealed class DesktopHost : IDisposable
     readonly Overlays overlays;
     readonly NoticeOverlay notice;
     readonly StartupSteps? startup;
+
+    readonly FrameGuard guard;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
@@ -32,18 +34,30 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         log = options.Log ?? new ConsoleLog();
         startup = options.Startup;
+        guard = new FrameGuard(log);
         letterbox = new Letterbox(options.Width, options.Height);
 
         startup?.Begin();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without a display raylib carries on with no window and crashes in the next call: say so instead.
+        if (DisplayCheck.WhyNone() is { } missing) throw new NoDisplayException(missing);
+        // The windowing library's warnings on a failed start are cryptic; the exception below says it in one line.
+        SetTraceLogLevel(TraceLogLevel.Error);
         // The font's glyphs rasterise on a worker and need no window: started first, they are ready
         // by the first frame instead of being waited for in it.
         var font = new GameFont(options.ContentRoot, log);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // The game view has its own samples; these smooth what is drawn over it (toasts, the tilt overlay) where the system offers them.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!IsWindowReady())
+        {
+            font.Dispose();
+            throw new NoDisplayException("the window system refused to open a window");
+        }
         startup?.Mark("open the window (InitWindow)");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetWindowMinSize(options.Width / 3, options.Height / 3);
+        ButtonEventTap.Attach();
         PlaceWindow();
         startup?.Mark("size and place it");
 
@@ -57,7 +71,7 @@ public sealed class DesktopHost : IDisposable
         startup?.Mark("compile the shaders, set up the renderer");
     }
 
-    /// <summary>Opens the window. Call once, from the thread that will run the loop.</summary>
+    /// <summary>Opens the window. Call once, from the thread that will run the loop. Throws <see cref="NoDisplayException"/> where there is no display.</summary>
     public static DesktopHost Open(DesktopHostOptions? options = null) => new(options ?? new DesktopHostOptions());
 
     /// <summary>Give this to the session: it copies the game view at the end of a frame.</summary>
@@ -71,6 +85,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The game font's text drawing, for pictures made beside the game (the authoring contact sheet).</summary>
     internal TextDrawer Text => renderer.Text;
+
+    /// <summary>Samples per pixel of the game view: smooth edges from 2 up, 0 where the driver offers no multisampled target.</summary>
+    public int ViewSamples => view.Samples;
 
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
@@ -112,6 +129,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void PrepareText() => renderer.UploadFont();
 
+    /// <summary>Frames whose fault escaped the game's own guards (each reported once in the log).</summary>
+    public int FrameFaults => guard.Faults;
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestClose() => closeRequested = true;
 
@@ -139,10 +159,11 @@ public sealed class DesktopHost : IDisposable
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
 
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
+            input.Collect();
+            if (input.KeyWentDown(KeyboardKey.F11)) ToggleFullscreenKeepingSize();
             letterbox.Update();
-            if (view.Resize(letterbox.ViewWidth, letterbox.ViewHeight) || session.Screen.Width != view.Width || session.Screen.Height != view.Height)
-                session.Screen.Resize(view.Width, view.Height);
+            view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
+            session.ResizeScreen(view.Width, view.Height);
 
             // The first frame has no previous one to measure; long stalls (a dragged window) are capped.
             float dt;
@@ -152,7 +173,7 @@ public sealed class DesktopHost : IDisposable
                 dt = FixedFrameTime ?? (frame == 0 ? FirstFrameTime : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
                 input.Sample(session.Input, letterbox, dt);
             }
-            session.Frame(dt);
+            guard.Run(session, dt);
             if (frame == 0) steps?.Mark("first frame: draw the scene (first use of each shader, mesh and texture uploads)");
 
             long presentStart = Stopwatch.GetTimestamp();
@@ -241,5 +262,6 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         view.Dispose();
         CloseWindow();
+        ButtonEventTap.Detach();
     }
 }

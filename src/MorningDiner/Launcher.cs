@@ -11,6 +11,11 @@ internal static class Launcher
     {
         // Authoring reads the repository's own content, the files being edited, not the build's copy.
         string content = Path.GetFullPath(options.ContentRoot ?? (options.Authoring.Any ? RepositoryContent() : null) ?? FindContent());
+        if (!Directory.Exists(content))
+        {
+            Console.Error.WriteLine($"The content folder {content} does not exist.");
+            return 2;
+        }
         if (options.CheckContent) return ContentCheck.Run(content);
 
         var runInput = RunInput.From(options, out string? inputError);
@@ -21,13 +26,21 @@ internal static class Launcher
         }
         var folders = DataFolderOptions.Resolve(args, report: line => Console.Error.WriteLine(line));
         using var log = new GameLog(folders.DataFolder);
-        if (options.Demo)
+        try
         {
-            DemoScene.RunWindow(content, folders.DataFolder, log);
-            return 0;
+            if (options.Demo)
+            {
+                DemoScene.RunWindow(content, folders.DataFolder, log);
+                return 0;
+            }
+            if (options.Authoring.ShootFolder != null) return LevelShoot.Run(content, options.Authoring, options.Seed ?? 1, log);
+            return PlayGame(content, folders, log, runInput.Seed(options.Seed ?? Environment.TickCount), options, runInput);
         }
-        if (options.Authoring.ShootFolder != null) return LevelShoot.Run(content, options.Authoring, options.Seed ?? 1, log);
-        return PlayGame(content, folders, log, runInput.Seed(options.Seed ?? Environment.TickCount), options, runInput);
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
     }
 
     static int PlayGame(string content, AppFolders folders, GameLog log, int seed, CommandLine options, RunInput runInput)

@@ -13,11 +13,13 @@ internal sealed class RandomPlayer
 {
     readonly HeadlessHost host;
     readonly Random random;
+    readonly int position;
     SingleFood? lastFood;
 
     public RandomPlayer(string contentRoot, int playPosition, int seed)
     {
         random = new Random(seed);
+        position = playPosition;
         var store = new MemoryKeyValueStore();
         store.Set(MainCtrl.KeyNowLv, playPosition);
         host = new HeadlessHost(MorningDinerGame.Build, new HeadlessHostOptions
@@ -30,11 +32,21 @@ internal sealed class RandomPlayer
     }
 
     public int FoodsHandedOut { get; private set; }
-    public bool Won => host.LogContains("区域内过关") || host.LogContains("停下来过关");
+    // A level script's win (a quiz answer, a needle's catch) says nothing in the log: the stored progress tells.
+    public bool Won => host.LogContains("区域内过关") || host.LogContains("停下来过关") || host.Store.Get(MainCtrl.KeyPlayedLv) >= position;
     public double SimulatedSeconds => host.Session.Time.ElapsedDouble;
 
-    /// <summary>Log lines that say the physics had to take a body out of play.</summary>
-    public int NonFiniteBodies => host.Log.Count(l => l.Contains("non-finite", StringComparison.Ordinal));
+    /// <summary>Log lines that say the physics had to take a body out of play, or that a frame's guard caught an error.</summary>
+    public IEnumerable<string> Faults => host.Log.Where(l => IsNonFinite(l) || IsCaughtError(l));
+
+    public int NonFiniteBodies => host.Log.Count(l => IsNonFinite(l) && l.Contains("taken out of play", StringComparison.Ordinal));
+
+    /// <summary>Exceptions that a component's guard caught and reported; the frame went on.</summary>
+    public int CaughtErrors => host.Log.Count(IsCaughtError);
+
+    // Also "a step stopped on a non-finite body", which comes with the body's own line.
+    static bool IsNonFinite(string line) => line.Contains("non-finite", StringComparison.Ordinal);
+    static bool IsCaughtError(string line) => line.StartsWith("Error in ", StringComparison.Ordinal);
 
     /// <summary>Taps the start page away; false when play never started.</summary>
     public bool Start()

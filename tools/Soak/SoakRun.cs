@@ -9,6 +9,7 @@ internal sealed class SoakRun(string contentRoot, int level, int seed, double se
     public long Foods { get; private set; }
     public long Wins { get; private set; }
     public long NonFinite { get; private set; }
+    public long CaughtErrors { get; private set; }
     public double Simulated { get; private set; }
 
     public void Play()
@@ -26,6 +27,8 @@ internal sealed class SoakRun(string contentRoot, int level, int seed, double se
             {
                 Foods += player.FoodsHandedOut;
                 NonFinite += player.NonFiniteBodies;
+                CaughtErrors += player.CaughtErrors;
+                foreach (var fault in player.Faults) Console.WriteLine($"level {level} seed {seed}, attempt {attempt} at {player.SimulatedSeconds:0.0} s: {fault}");
                 Simulated += player.SimulatedSeconds;
             }
         }

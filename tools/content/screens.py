@@ -120,8 +120,10 @@ def hud():
         node("StarPieceIcon", [rect((0, 1), (114, -114), (0.6, 0.6)), image("#FFE066", "Polygon", points=star_points(), raycast=False)],
              active=False),
         # Level scripts place things where this button sits: 1.28 units in from the right, 1.92 down from the top.
+        # The button's own image pulses white to black; it is only the rim, so the button itself stays light.
         button("HintButton", "Controls", "OnBtnHint", (1, 1), (-146, -219), (140, 140), "#FFFFFF", None, active=False,
                extra_children=[
+                   node("Face", [rect(size=(124, 124)), image(CREAM, "RoundedRectangle", corner=43, raycast=False)]),
                    node("Bulb", [rect(pos=(0, 12), size=(64, 64)), image("#FFC93C", "Circle", raycast=False)]),
                    node("Base", [rect(pos=(0, -32), size=(34, 22)), image("#8C6A4F", "RoundedRectangle", corner=6, raycast=False)]),
                    node("Word", [rect(pos=(0, -100), size=(200, 60)), text("提示", 44, "#FFFFFF", styled=True)]),

@@ -20,6 +20,7 @@ public sealed class HouseAdvertising : IAdvertisingAdapter
     HouseAdScreen? screen;
     Slot interstitial, reward;
     double interstitialReadyAt, rewardReadyAt, shownAt;
+    bool interstitialWaiting;
 
     public HouseAdvertising(IToasts? toasts = null, HouseAdSettings? settings = null)
     {
@@ -34,6 +35,9 @@ public sealed class HouseAdvertising : IAdvertisingAdapter
 
     /// <summary>What is on screen now, if anything.</summary>
     public HouseAdKind? Showing { get; private set; }
+
+    /// <summary>A loaded interstitial was asked for while another advertisement was up; it follows when that one ends.</summary>
+    public bool InterstitialWaiting => interstitialWaiting;
 
     /// <summary>The shown rewarded video's reward has been earned (its countdown ended).</summary>
     public bool RewardEarned { get; private set; }
@@ -65,19 +69,15 @@ public sealed class HouseAdvertising : IAdvertisingAdapter
                 rewardReadyAt = Now + Settings.LoadSeconds;
                 return true;
             case "interstitial_show":
-                if (interstitial != Slot.Ready || Showing != null)
+                if (interstitial != Slot.Ready)
                 {
                     Toasts?.Show(NoInterstitialLoadedToast);
                     return false;
                 }
-                interstitial = Slot.Empty;
-                if (Settings.FailShows)
-                {
-                    Listener?.ReLoadInterstitial();
-                    return true;
-                }
-                Show(HouseAdKind.Interstitial);
-                Listener?.ReLoadInterstitial(); // shown: the next one starts loading at once
+                // The game counted its drops toward this one and reset the count: a show that cannot
+                // happen now (a rewarded video is up) waits for the screen instead of being lost.
+                if (Showing != null) interstitialWaiting = true;
+                else ShowLoadedInterstitial();
                 return true;
             case "reward_show":
                 if (reward != Slot.Ready || Showing != null)
@@ -134,7 +134,24 @@ public sealed class HouseAdvertising : IAdvertisingAdapter
         {
             Close();
         }
+        if (Showing == null && interstitialWaiting)
+        {
+            interstitialWaiting = false;
+            if (interstitial == Slot.Ready) ShowLoadedInterstitial();
+        }
         screen?.Refresh(this);
+    }
+
+    void ShowLoadedInterstitial()
+    {
+        interstitial = Slot.Empty;
+        if (Settings.FailShows)
+        {
+            Listener?.ReLoadInterstitial();
+            return;
+        }
+        Show(HouseAdKind.Interstitial);
+        Listener?.ReLoadInterstitial(); // shown: the next one starts loading at once
     }
 
     /// <summary>The player closes (or skips) the shown advertisement.</summary>

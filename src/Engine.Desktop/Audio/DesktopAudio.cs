@@ -10,11 +10,13 @@ public static class DesktopAudio
     /// <summary>
     /// A raylib backend on the default device, or — when the device does not come up (no sound
     /// card, no server) — a silent backend and exactly one line in <paramref name="log"/>.
-    /// Does not need a window.
+    /// Nothing else reaches the terminal. Does not need a window.
     /// </summary>
     public static IAudioBackend Open(ILog log)
     {
-        Raylib.InitAudioDevice();
+        // The libraries' own lines about a missing device would bury the one line below.
+        using (new QuietNativeOutput(restoreLevel: TraceLogLevel.Warning))
+            Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         log.Write(NoDeviceLine);
         return new NullAudioBackend();

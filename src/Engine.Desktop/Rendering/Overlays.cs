@@ -14,26 +14,28 @@ internal sealed class Overlays(TextDrawer text)
     public void Draw(RL.Rectangle view, GameSession session, SimulatedGyro gyro)
     {
         float unit = view.Width / 540f; // sizes below are for a 540-pixel-wide view
-        if (session.Toasts is IToastList list) DrawToasts(view, unit, list.VisibleToasts);
+        if (session.Toasts is IToastList list) DrawToasts(view, list.VisibleToasts);
         if (gyro.InUse) DrawGyro(view, unit, gyro);
         Rlgl.DrawRenderBatchActive();
     }
 
-    void DrawToasts(RL.Rectangle view, float unit, IReadOnlyList<ToastView> toasts)
+    readonly List<Vector2> toastBlocks = new();
+    readonly ToastLayout.Placed[] placedToasts = new ToastLayout.Placed[4];
+
+    void DrawToasts(RL.Rectangle view, IReadOnlyList<ToastView> toasts)
     {
-        float y = view.Y + view.Height * 0.8f;
         // By index: a foreach over the read-only list would box an enumerator every frame a toast shows.
-        for (int i = 0; i < toasts.Count; i++)
+        toastBlocks.Clear();
+        for (int i = 0; i < toasts.Count; i++) toastBlocks.Add(text.Measure(toasts[i].Text, 1.15f));
+        int n = ToastLayout.Place(new Vector4(view.X, view.Y, view.Width, view.Height), toastBlocks, text.Font.Size, placedToasts);
+        for (int i = 0; i < n; i++)
         {
             var toast = toasts[i];
+            var p = placedToasts[i];
             if (string.IsNullOrEmpty(toast.Text) || toast.Opacity <= 0) continue;
-            float size = 22 * unit, pad = 14 * unit;
             var units = text.Prepare(toast.Text, 1.15f, 0.5f);
-            var block = units * (size / text.Font.Size);
-            var box = new RL.Rectangle(view.X + (view.Width - block.X) / 2 - pad, y - block.Y - pad, block.X + 2 * pad, block.Y + 2 * pad);
-            DrawRectangleRounded(box, 0.5f, 8, new RL.Color(30, 30, 30, (int)(220 * toast.Opacity)));
-            text.DrawPrepared(new Vector2(box.X + pad, box.Y + pad), size, new Color(1, 1, 1, toast.Opacity));
-            y = box.Y - 8 * unit;
+            DrawRectangleRounded(new RL.Rectangle(p.TopLeft, p.Size), 0.5f, 8, new RL.Color(30, 30, 30, (int)(200 * toast.Opacity)));
+            text.DrawPrepared(p.TopLeft + new Vector2(p.Pad), p.TextSize, new Color(1, 1, 1, toast.Opacity));
         }
     }
 

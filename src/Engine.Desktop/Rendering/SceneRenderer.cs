@@ -60,16 +60,22 @@ internal sealed partial class SceneRenderer : IDisposable
         Collect(session, cam);
         var bloomSettings = volume?.Bloom is { Enabled: true, Intensity: > 0 } b ? b : null;
 
-        BeginTextureMode(bloomSettings != null ? view.World : view.Final);
+        // Without samples the world goes straight into the texture that bloom reads.
+        BeginTextureMode(bloomSettings != null && !view.Multisampled ? view.World : view.DrawTarget);
         ClearBackground(cam != null ? WorldFrame.ToRaylib(cam.BackgroundColor with { A = 1 }) : RL.Color.Black);
         if (cam != null) DrawWorld(cam);
         EndTextureMode();
 
-        if (bloomSettings != null) bloom.Apply(view.World, view.Final, bloomSettings);
+        if (bloomSettings != null)
+        {
+            view.Resolve(view.World);
+            bloom.Apply(view.World, view.DrawTarget, bloomSettings);
+        }
 
-        BeginTextureMode(view.Final);
+        BeginTextureMode(view.DrawTarget);
         DrawUi(session);
         EndTextureMode();
+        view.Resolve(view.Final);
 
         textures.EndFrame();
         meshes.EndFrame();

@@ -11,6 +11,10 @@ internal sealed class TextDrawer(GameFont font)
 {
     readonly TextLayout layout = new();
 
+    // Fraction of the outline width, copies, and a turn (in steps) that sets the inner copies between the outer ones.
+    // 16 on the rim are under a fifth of the width apart.
+    static readonly (float Radius, int Count, float Turn)[] OutlineRings = [(1f, 16, 0f), (0.5f, 8, 0.5f)];
+
     public GameFont Font => font;
 
     public Vector2 Measure(string text, float lineSpacing)
@@ -39,11 +43,14 @@ internal sealed class TextDrawer(GameFont font)
             {
                 float w = style.OutlineWidth * s;
                 var k = WithAlpha(style.OutlineColor, color.A);
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * MathF.PI / 4;
-                    Emit(toRaylib, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, k);
-                }
+                // The outline is the glyphs dilated by a disc: copies around a circle close enough
+                // together that no point of a stroke shows between them, plus an inner ring for thin strokes.
+                foreach (var (radius, count, turn) in OutlineRings)
+                    for (int i = 0; i < count; i++)
+                    {
+                        float a = (i + turn) * 2 * MathF.PI / count;
+                        Emit(toRaylib, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w * radius, k);
+                    }
             }
         }
         Emit(toRaylib, Vector2.Zero, WorldFrame.ToRaylib(color));

@@ -17,8 +17,8 @@ public sealed class DesktopServices
     public DesktopServices(ILog log, Func<double> sessionTime, OpenerCommand? opener = null)
     {
         MainThread = new MainThreadQueue();
-        Share = new DesktopShareSheet(MainThread, opener, log: log);
         Toasts = new ToastBoard(sessionTime, log);
+        Share = new DesktopShareSheet(MainThread, opener, log: log, toasts: Toasts);
     }
 
     public MainThreadQueue MainThread { get; }

@@ -10,17 +10,23 @@ namespace MorningDiner.Engine.Desktop;
 /// <see cref="ShareResultKind.Shared"/> when the opener started and exited with 0,
 /// <see cref="ShareResultKind.NotShared"/> when the file is missing, the opener is missing or it failed,
 /// <see cref="ShareResultKind.Unknown"/> when the opener does not say (it runs on, or its exit code means nothing);
-/// the chosen app is the opener's name.
+/// the chosen app is the opener's name. When the opener is missing or fails, the player is told with
+/// a toast where the picture was saved, so it can be passed on by hand.
 /// </summary>
 public sealed class DesktopShareSheet : IShareSheet
 {
+    /// <summary>The toast when nothing could open the picture; the picture's full path follows it.</summary>
+    public const string SavedAtToast = "没能打开图片，图片放在：";
+
     readonly MainThreadQueue mainThread;
     readonly ILog? log;
+    readonly IToasts? toasts;
 
-    public DesktopShareSheet(MainThreadQueue mainThread, OpenerCommand? opener = null, TimeSpan? answerWithin = null, ILog? log = null)
+    public DesktopShareSheet(MainThreadQueue mainThread, OpenerCommand? opener = null, TimeSpan? answerWithin = null, ILog? log = null, IToasts? toasts = null)
     {
         this.mainThread = mainThread;
         this.log = log;
+        this.toasts = toasts;
         Opener = opener ?? OpenerCommand.ForCurrentPlatform();
         AnswerWithin = answerWithin ?? TimeSpan.FromSeconds(10);
     }
@@ -55,6 +61,7 @@ public sealed class DesktopShareSheet : IShareSheet
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log?.Write($"Share: {Opener.FileName} could not be started: {e.Message}");
+            TellWhereSaved(full);
             Deliver(onResult, ShareResultKind.NotShared, app);
             return;
         }
@@ -63,10 +70,10 @@ public sealed class DesktopShareSheet : IShareSheet
             Deliver(onResult, ShareResultKind.Unknown, app);
             return;
         }
-        _ = Task.Run(() => AwaitAnswer(process, onResult, app));
+        _ = Task.Run(() => AwaitAnswer(process, onResult, app, full));
     }
 
-    async Task AwaitAnswer(Process process, Action<ShareResultKind, string> onResult, string app)
+    async Task AwaitAnswer(Process process, Action<ShareResultKind, string> onResult, string app, string file)
     {
         var kind = ShareResultKind.Unknown;
         using (process)
@@ -82,7 +89,15 @@ public sealed class DesktopShareSheet : IShareSheet
                 // Still running: some openers stay until the viewer closes. Leave it be.
             }
         }
+        if (kind == ShareResultKind.NotShared) TellWhereSaved(file); // xdg-open with no viewer set up fails like this
         Deliver(onResult, kind, app);
+    }
+
+    /// <summary>Nothing showed the picture: the player learns where it is (on the main thread, with the result).</summary>
+    void TellWhereSaved(string file)
+    {
+        log?.Write($"Share: nothing opened the picture; it is saved at {file}");
+        if (toasts != null) mainThread.Post(() => toasts.Show(SavedAtToast + file));
     }
 
     void Deliver(Action<ShareResultKind, string> onResult, ShareResultKind kind, string app) =>

@@ -31,8 +31,13 @@ public sealed class InputState
     public bool AttitudeInUse { get; set; }
 
     /// <summary>A named key went down this frame (desktop keys, e.g. "Escape").</summary>
-    public bool KeyPressed(string key) => keysPressed.Contains(key);
-    public bool KeyHeld(string key) => keysDown.Contains(key);
+    public bool KeyPressed(string key) => !keysBlocked && keysPressed.Contains(key);
+    public bool KeyHeld(string key) => !keysBlocked && keysDown.Contains(key);
+
+    bool keysBlocked;
+
+    /// <summary>Hides this frame's keys from the game (a modal screen such as an advertisement covers it).</summary>
+    internal void BlockKeysForGame() => keysBlocked = true;
 
     public void QueuePointer(PointerEventKind kind, Vector2 screenPosition) => queued.Enqueue(new PointerEvent(kind, screenPosition));
 
@@ -54,12 +59,23 @@ public sealed class InputState
         PointerPosition = gamePointerPosition;
     }
 
+    /// <summary>
+    /// The view was resized: remembered positions keep their place in the view, so the game (the
+    /// held food follows the pointer) does not move. Events already queued are in the new size.
+    /// </summary>
+    internal void ScalePositions(Vector2 factor)
+    {
+        PointerPosition *= factor;
+        gamePointerPosition *= factor;
+    }
+
     /// <summary>Remembers the position the game saw, for <see cref="BlockPointerForGame"/>.</summary>
     internal void EndPointerStep() => gamePointerPosition = PointerPosition;
 
     internal void BeginFrame()
     {
         PointerPressed = PointerReleased = false;
+        keysBlocked = false;
         keysPressed.Clear();
         while (queued.Count > 0)
         {

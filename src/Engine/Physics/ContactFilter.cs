@@ -41,6 +41,7 @@ internal sealed class ContactFilter(World world, ShapeDirectory shapes, TriggerT
         ref JVector normal, ref float penetration)
     {
         if (inner != null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        ContactNormal.Tidy(ref normal);
         if (!shapes.TryGet(shapeA.ShapeId, out var ca) || !shapes.TryGet(shapeB.ShapeId, out var cb)) return true;
 
         // Body-level values combine by maximum; override only where that differs from the average.

@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
         try
         {
             ApplyStructure();
+            NoteSleepers();
             SyncFromTransforms();
             ApplyJoints();
             PrepareBodies(dt);
@@ -170,6 +171,12 @@ public sealed partial class PhysicsWorld
             stepping = false;
         }
         DeliverReports();
+    }
+
+    /// <summary>Before anything wakes a body in this step (a moved collider, a push), which ones sleep.</summary>
+    void NoteSleepers()
+    {
+        foreach (var b in bodies) b.AsleepAtStepStart = b.Body is { IsActive: false };
     }
 
     void DeliverReports()

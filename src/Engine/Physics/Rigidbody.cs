@@ -269,6 +269,8 @@ public sealed class Rigidbody : Component
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
     internal bool HasMovePosition, HasMoveRotation, MovedThisStep, WasActive;
+    /// <summary>Asleep when the current step began: the simulation did not test its pairs in this step, even if it woke.</summary>
+    internal bool AsleepAtStepStart;
 
     internal (Vector3 Linear, Vector3 Angular) TakeVelocityBeforeBody()
     {

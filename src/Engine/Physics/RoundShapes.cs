@@ -4,10 +4,10 @@ using Jitter2.LinearMath;
 namespace MorningDiner.Engine;
 
 /// <summary>
-/// A capsule whose support point stays finite for any direction. The collision search asks for the
-/// support of a direction that shrinks to (nearly) nothing when a body rests just on a surface; the
-/// library's capsule normalises it as it is, so a tiny or zero direction gave NaN, the contact
-/// turned the body NaN, and the next step threw. A sausage resting on the plate's rim did this.
+/// A capsule whose support point stays finite for any direction. The collision search can ask for
+/// the support of a direction that shrinks to (nearly) nothing when a body rests just on a surface,
+/// or of a NaN one once a body has gone wrong; the library's capsule normalises it as it is, gives
+/// NaN and throws out of the step. (What turned resting sausages NaN is in <see cref="ContactNormal"/>.)
 /// </summary>
 internal sealed class RobustCapsuleShape(float radius, float length) : CapsuleShape(radius, length)
 {

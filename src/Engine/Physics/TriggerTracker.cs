@@ -7,7 +7,8 @@ namespace MorningDiner.Engine;
 /// Which trigger pairs overlap, step by step. The contact filter records the overlaps it finds
 /// during a step; <see cref="EndStep"/> turns the difference to the previous step into enter,
 /// stay and exit lists. A pair whose bodies are both at rest is not re-tested by the simulation
-/// and so is kept as it was.
+/// and so is kept as it was; so is a pair with a body that slept when the step began and was only
+/// woken in it (by a trigger moved onto it, or a push), since the step did not test it either.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -77,10 +78,10 @@ internal sealed class TriggerTracker
         PairOrder.SortByKey(Exits);
     }
 
-    /// <summary>Neither awake nor moving: the simulation skips its pairs.</summary>
+    /// <summary>Neither awake nor moving, or asleep until this step woke it: the simulation skipped its pairs.</summary>
     static bool IsResting(Collider c)
     {
         JRigidBody? body = c.SimBody;
-        return body != null && (body.MotionType == MotionType.Static || !body.IsActive);
+        return body != null && (body.MotionType == MotionType.Static || !body.IsActive || c.Owner is { AsleepAtStepStart: true });
     }
 }

@@ -4,8 +4,8 @@ namespace MorningDiner.Engine;
 public readonly record struct Toast(string Text, double ShownAt, double Until);
 
 /// <summary>
-/// The toasts a window draws: each one stays about two seconds, the newest on top, at most a few
-/// at a time. Time is the session clock, so a stalled or paused game does not lose its messages.
+/// The toasts a window draws: each one stays about two seconds (a long one, such as a file's path,
+/// longer, so it can be read), the newest on top, at most a few at a time. Time is the session clock, so a stalled or paused game does not lose its messages.
 /// Every toast is also written to the log, as the headless <see cref="LogToasts"/> does.
 /// </summary>
 public sealed class ToastBoard : IToasts, IToastList
@@ -37,9 +37,12 @@ public sealed class ToastBoard : IToasts, IToastList
         log?.Write("[toast] " + text);
         double t = now();
         Prune(t);
-        active.Insert(0, new Toast(text, t, t + Seconds));
+        active.Insert(0, new Toast(text, t, t + Seconds + ReadingSeconds(text)));
         if (active.Count > MaxVisible) active.RemoveRange(MaxVisible, active.Count - MaxVisible);
     }
+
+    /// <summary>Extra time for a text longer than a glance: a twentieth of a second per character past the first 20.</summary>
+    static double ReadingSeconds(string text) => Math.Max(0, text.Length - 20) * 0.05;
 
     /// <summary>The toasts to draw now, newest first.</summary>
     public IReadOnlyList<Toast> Active

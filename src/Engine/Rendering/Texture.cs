@@ -34,9 +34,12 @@ public sealed class Texture
     /// <summary>Repeat lets a texture offset scroll endlessly; clamp keeps the edges clean.</summary>
     public TextureWrapMode Wrap { get; set; } = TextureWrapMode.Repeat;
 
-    /// <summary>A texture showing a runtime picture (a capture); it follows later changes of the picture.</summary>
+    /// <summary>
+    /// A texture showing a runtime picture (a capture); it follows later changes of the picture.
+    /// Clamped: a picture of the screen does not tile, and repeating would blend its top row into its bottom edge.
+    /// </summary>
     public static Texture FromPicture(Picture picture) =>
-        new(null, null, picture ?? throw new ArgumentNullException(nameof(picture)), picture.Width, picture.Height);
+        new(null, null, picture ?? throw new ArgumentNullException(nameof(picture)), picture.Width, picture.Height) { Wrap = TextureWrapMode.Clamp };
 
     /// <summary>
     /// A texture of a PNG file. The size is read from the file's header, so a file that is not a PNG

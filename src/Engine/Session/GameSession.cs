@@ -133,11 +133,21 @@ public sealed class GameSession
         Scene.RunLateUpdate();
         Audio.Update();
 
+        Ui.NoteFrameShown();
         Draw?.Invoke(this);
 
         Routines.RunEndOfFrame();
 
         Scene.ProcessDestroys();
+    }
+
+    /// <summary>The view the game draws into changed size (a resized window): the screen follows, and the pointer keeps its place in it.</summary>
+    public void ResizeScreen(int width, int height)
+    {
+        if (width == Screen.Width && height == Screen.Height) return;
+        var factor = new Vector2(width / (float)Screen.Width, height / (float)Screen.Height);
+        Screen.Resize(width, height);
+        Input.ScalePositions(factor);
     }
 
     public GameObject CreateObject(string name, Transform? parent = null) => Scene.CreateObject(name, parent);

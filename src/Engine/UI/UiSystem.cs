@@ -5,7 +5,8 @@ namespace MorningDiner.Engine;
 /// <summary>
 /// The session's canvases and what the pointer does to them: each frame, before the components'
 /// frame step, a press picks the topmost hit button and a release over the same button clicks it.
-/// Presses are never swallowed: the game's pointer state sees them too.
+/// Presses are never swallowed, except by a modal canvas (an advertisement): while one covers the
+/// game, the game sees neither its pointer nor its keys.
 /// </summary>
 public sealed class UiSystem
 {
@@ -15,6 +16,8 @@ public sealed class UiSystem
     long enableCounter;
     bool order;
     Button? pressed;
+    bool modalOnScreen, pressOnModal;
+    int modalClosedInFrame = -1;
 
     internal UiSystem(GameSession session) => this.session = session;
 
@@ -46,6 +49,7 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas c)
     {
+        if (c.Modal) modalClosedInFrame = session.Time.FrameCount;
         canvases.Remove(c);
         order = false;
     }
@@ -54,22 +58,39 @@ public sealed class UiSystem
     {
         order = false; // sorting orders may have changed since the last frame
         var input = session.Input;
+        // The player pressed at what the last frame showed: a modal screen that closed at the start
+        // of this frame (an advertisement that timed out) still takes the press, not the button that was under it.
+        bool modalNow = TopModal() != null;
+        bool covered = modalNow || (modalOnScreen && modalClosedInFrame == session.Time.FrameCount);
         if (pressed != null && !pressed.IsActiveAndEnabled) Release();
         if (input.PointerPressed)
         {
             Release();
-            var b = HitButton(input.PointerPosition);
+            pressOnModal = covered;
+            var b = covered && !modalNow ? null : HitButton(input.PointerPosition);
             if (b != null) { pressed = b; b.IsPressed = true; }
         }
-        if (input.PointerReleased && pressed != null)
+        bool releasedOnModal = false;
+        if (input.PointerReleased)
         {
-            var b = pressed;
-            Release();
-            if (HitButton(input.PointerPosition) == b) b.Click();
+            releasedOnModal = pressOnModal;
+            pressOnModal = false;
+            if (pressed != null)
+            {
+                var b = pressed;
+                Release();
+                if (HitButton(input.PointerPosition) == b) b.Click();
+            }
         }
-        if (TopModal() != null) input.BlockPointerForGame();
+        bool blocked = covered || TopModal() != null;
+        // A press that began on a modal screen ends there, even when the screen closed on its release.
+        if (blocked || pressOnModal || releasedOnModal) input.BlockPointerForGame();
+        if (blocked) input.BlockKeysForGame();
         input.EndPointerStep();
     }
+
+    /// <summary>Called just before the frame is drawn: whether the player is about to see a modal screen.</summary>
+    internal void NoteFrameShown() => modalOnScreen = TopModal() != null;
 
     Canvas? TopModal()
     {

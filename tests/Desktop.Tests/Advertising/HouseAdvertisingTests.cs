@@ -72,17 +72,39 @@ public class HouseAdvertisingTests
     }
 
     [Fact]
-    public void A_second_show_while_one_is_on_screen_is_refused_and_an_unknown_command_is_logged()
+    public void A_second_rewarded_show_while_one_is_on_screen_is_refused_and_an_unknown_command_is_logged()
     {
         var rig = new AdRig(Quick).Loaded();
         Assert.True(rig.Ads.Dispatch("reward_show"));
-        Assert.False(rig.Ads.Dispatch("interstitial_show"));
-        Assert.Equal(["请先加载广告或等待广告加载完成"], rig.Toasts.Shown);
-        Assert.True(rig.Ads.InterstitialReady, "the refused interstitial should stay loaded");
+        rig.Ads.Dispatch("reward_normal_v");
+        rig.Seconds(0.6f);
+        Assert.True(rig.Ads.RewardReady);
+        Assert.False(rig.Ads.Dispatch("reward_show"));
+        Assert.Equal(["请先加载广告或等广告加载完成"], rig.Toasts.Shown);
 
         Assert.False(rig.Ads.Dispatch("banner_show"));
         Assert.Contains("Advertising: unknown command 'banner_show' ignored.", rig.Log.Lines);
         Assert.Equal(HouseAdKind.Reward, rig.Ads.Showing);
+    }
+
+    [Fact]
+    public void An_interstitial_asked_for_while_a_rewarded_video_is_up_follows_it_instead_of_being_lost()
+    {
+        var rig = new AdRig(Quick).Loaded();
+        Assert.True(rig.Ads.Dispatch("reward_show"));
+        Assert.True(rig.Ads.Dispatch("interstitial_show"));
+        Assert.Empty(rig.Toasts.Shown);
+        Assert.True(rig.Ads.InterstitialWaiting);
+        rig.Frames(2);
+        Assert.Equal(HouseAdKind.Reward, rig.Ads.Showing);
+
+        rig.Seconds(1f);
+        rig.TapClose();
+        rig.Frames(1);
+
+        Assert.Equal(HouseAdKind.Interstitial, rig.Ads.Showing);
+        Assert.False(rig.Ads.InterstitialWaiting);
+        Assert.Equal(["close", "reload reward", "reload interstitial"], rig.Events);
     }
 
     [Fact]

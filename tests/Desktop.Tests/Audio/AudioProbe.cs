@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using MorningDiner.Engine;
 using MorningDiner.Engine.Desktop;
@@ -52,20 +51,6 @@ internal static class AudioProbe
     }
 
     /// <summary>Runs the probe in a child process with extra environment variables; null if it did not finish in time.</summary>
-    public static (int ExitCode, string Output)? RunChild(IReadOnlyDictionary<string, string> environment, TimeSpan limit)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(AudioProbe).Assembly.Location);
-        start.ArgumentList.Add(Argument);
-        foreach (var (k, v) in environment) start.Environment[k] = v;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(limit))
-        {
-            p.Kill(entireProcessTree: true);
-            return null;
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    public static (int ExitCode, string Output)? RunChild(IReadOnlyDictionary<string, string> environment, TimeSpan limit) =>
+        ChildProbe.Run(Argument, environment.ToDictionary(e => e.Key, e => (string?)e.Value), limit);
 }

@@ -29,5 +29,8 @@ public class DesktopAudioTests
         Assert.True(ready || lines.Contains("device: none"), output);
         // Silence is announced once, and only when there is no device.
         Assert.Equal(ready ? 0 : 1, lines.Count(l => l == "log: " + MorningDiner.Engine.Desktop.DesktopAudio.NoDeviceLine));
+        // Without a device, the sound libraries' own noise stays off the terminal: only the probe's lines remain.
+        if (!ready)
+            Assert.All(lines.Where(l => l.Trim().Length > 0), l => Assert.True(l.StartsWith("device: ") || l.StartsWith("log: "), $"{situation}: stray output '{l}'"));
     }
 }

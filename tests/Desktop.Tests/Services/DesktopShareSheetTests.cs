@@ -117,6 +117,35 @@ public sealed class DesktopShareSheetTests : IDisposable
         Assert.Equal([ShareResultKind.Shared, ShareResultKind.Shared], answers);
     }
 
+    [Theory]
+    [InlineData("/nonexistent/xdg-open")]
+    [InlineData("/bin/false")]
+    public void When_nothing_opens_the_picture_the_player_is_told_where_it_was_saved(string program)
+    {
+        var toasts = new LogToasts(new ConsoleLog { Echo = false });
+        var sheet = new DesktopShareSheet(queue, new OpenerCommand(program, [], "xdg-open"), toasts: toasts);
+
+        Assert.Equal(ShareResultKind.NotShared, ShareAndWait(sheet, picture).Kind);
+
+        Assert.Equal([DesktopShareSheet.SavedAtToast + picture], toasts.Shown);
+    }
+
+    [Fact]
+    public void A_picture_that_opened_brings_no_toast()
+    {
+        var toasts = new LogToasts(new ConsoleLog { Echo = false });
+        var sheet = new DesktopShareSheet(queue, new OpenerCommand("/bin/true", [], "true"), toasts: toasts);
+        Assert.Equal(ShareResultKind.Shared, ShareAndWait(sheet, picture).Kind);
+        Assert.Empty(toasts.Shown);
+    }
+
+    [Fact]
+    public void The_toast_is_drawn_in_the_game_font()
+    {
+        var font = FontCoverage.Load(Path.Combine(Paths.Content, "fonts", "NotoSansSC-Subset.otf"));
+        Assert.Empty(font.Missing(DesktopShareSheet.SavedAtToast).Select(c => char.ConvertFromUtf32(c)));
+    }
+
     [Fact]
     public void The_platform_opener_is_fixed_by_the_system()
     {

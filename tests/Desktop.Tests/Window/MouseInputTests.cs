@@ -20,7 +20,7 @@ public sealed class PointerLog : Component
 [Collection("Window")]
 public class MouseInputTests(WindowFixture window)
 {
-    static void Xdotool(params string[] args)
+    internal static void Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -28,10 +28,17 @@ public class MouseInputTests(WindowFixture window)
         p.WaitForExit(5000);
     }
 
+    /// <summary>
+    /// Runs xdotool commands on this process's own window (%1), raised above any other: other test
+    /// runs may have windows of the same name open on the same display.
+    /// </summary>
+    internal static void OnOurWindow(params string[] commands) =>
+        Xdotool(["search", "--sync", "--all", "--pid", Environment.ProcessId.ToString(), "--name", "晨光小馆", "windowraise", "%1", .. commands]);
+
     /// <summary>Moves the real mouse to a window pixel and clicks, holding long enough for the window to see both halves.</summary>
     static void ClickInWindow(int x, int y)
     {
-        Xdotool("search", "--sync", "--name", "晨光小馆", "mousemove", "--window", "%1", x.ToString(), y.ToString());
+        OnOurWindow("mousemove", "--window", "%1", x.ToString(), y.ToString());
         Thread.Sleep(150);
         Xdotool("mousedown", "1");
         Thread.Sleep(150);
@@ -92,7 +99,7 @@ public class MouseInputTests(WindowFixture window)
                 {
                     ClickInWindow(100, 1000);
                     Thread.Sleep(200);
-                    Xdotool("search", "--name", "晨光小馆", "mousemove", "--window", "%1", "300", "400");
+                    OnOurWindow("mousemove", "--window", "%1", "300", "400");
                 });
             });
             driver?.Wait(TimeSpan.FromSeconds(10));

@@ -49,31 +49,8 @@ public class NonFiniteTests
     public void A_sausage_resting_on_the_plate_rim_stays_finite(float x)
     {
         var s = PhysicsScene.NewSession();
-        var plate = s.CreateObject("Plate");
-        plate.Transform.Position = new Vector3(0, -6.2f, 0);
-        var dish = plate.AddComponent<BoxCollider>();
-        dish.Center = new Vector3(0, -0.3f, 0);
-        dish.Size = new Vector3(2f, 0.16f, 2.4f);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var rim = s.CreateObject(side < 0 ? "RimL" : "RimR", plate.Transform);
-            rim.Transform.LocalPosition = new Vector3(1.08f * side, -0.2f, 0);
-            rim.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 18f * MathF.PI / 180);
-            rim.AddComponent<BoxCollider>().Size = new Vector3(0.42f, 0.12f, 2.4f);
-        }
-
-        var sausage = s.CreateObject("Sausage");
-        sausage.Transform.Position = new Vector3(x, -6.1f, 0);
-        var body = sausage.AddComponent<Rigidbody>();
-        body.Mass = 0.8f;
-        body.Drag = 0.3f;
-        body.AngularDrag = 2.5f;
-        body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-        var capsule = sausage.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.225f;
-        capsule.Height = 1.4f;
-        capsule.Direction = 0;
-        capsule.Bounciness = 0.05f;
+        FirstLevelPlate(s);
+        var body = Sausage(s, new Vector3(x, -6.1f, 0), Quaternion.Identity);
         body.Velocity = new Vector3(5e-4f, 0, 0);
 
         for (int i = 0; i < 300; i++)
@@ -83,6 +60,77 @@ public class NonFiniteTests
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(body.Velocity.Y), $"frame {i}: {p}");
         }
         Assert.False(body.IsOutOfPlay);
+    }
+
+    /// <summary>
+    /// Sausages settling across the first level's plate rim and counter, in poses where the contact
+    /// normal's round-off once left the friction direction a denormal weight and the next step NaN
+    /// (each of these turned the body non-finite within a second).
+    /// </summary>
+    [Theory]
+    [InlineData(1.62f, -6.1f, -13f)]
+    [InlineData(-1.6f, -6.1f, 13f)]
+    [InlineData(1.6f, -6f, -19f)]
+    [InlineData(-1.6400001f, -6f, 19f)]
+    [InlineData(-1.6f, -6.0499997f, 22f)]
+    [InlineData(1.47f, -6f, -25f)]
+    public void A_sausage_settling_on_the_plate_rim_and_the_counter_stays_in_play(float x, float y, float tiltDegrees)
+    {
+        var log = new ListLog();
+        var s = new GameSession(new GameSessionOptions { Seed = 1, Log = log });
+        var counter = s.CreateObject("Counter");
+        counter.Transform.Position = new Vector3(0, -8.6f, 0);
+        var top = counter.AddComponent<BoxCollider>();
+        top.Size = new Vector3(11, 4, 3);
+        top.Friction = 0.6f;
+        FirstLevelPlate(s);
+        var body = Sausage(s, new Vector3(x, y, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tiltDegrees * MathF.PI / 180));
+
+        PhysicsScene.Run(s, 2f);
+
+        Assert.False(body.IsOutOfPlay, string.Join("\n", log.Lines));
+        Assert.True(float.IsFinite(body.Position.X) && float.IsFinite(body.Position.Y), $"{body.Position}");
+        Assert.True(body.Position.Y > -6.6f, "it rests on the counter or the rim, not in them");
+    }
+
+    /// <summary>The plate of the shipped first level: a dish with a rim tilted up on each side.</summary>
+    static void FirstLevelPlate(GameSession s)
+    {
+        var plate = s.CreateObject("Plate");
+        plate.Transform.Position = new Vector3(0, -6.2f, 0);
+        var dish = plate.AddComponent<BoxCollider>();
+        dish.Center = new Vector3(0, -0.3f, 0);
+        dish.Size = new Vector3(2f, 0.16f, 2.4f);
+        dish.Friction = 0.7f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var rim = s.CreateObject(side < 0 ? "RimL" : "RimR", plate.Transform);
+            rim.Transform.LocalPosition = new Vector3(1.08f * side, -0.2f, 0);
+            rim.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 18f * MathF.PI / 180);
+            var collider = rim.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(0.42f, 0.12f, 2.4f);
+            collider.Friction = 0.7f;
+        }
+    }
+
+    /// <summary>The shipped sausage's body: a capsule along x, held to the z = 0 plane, turning only about z.</summary>
+    static Rigidbody Sausage(GameSession s, Vector3 position, Quaternion rotation)
+    {
+        var sausage = s.CreateObject("Sausage");
+        sausage.Transform.Position = position;
+        sausage.Transform.Rotation = rotation;
+        var body = sausage.AddComponent<Rigidbody>();
+        body.Mass = 0.8f;
+        body.Drag = 0.3f;
+        body.AngularDrag = 2.5f;
+        body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        var capsule = sausage.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.225f;
+        capsule.Height = 1.4f;
+        capsule.Direction = 0;
+        capsule.Friction = 0.6f;
+        capsule.Bounciness = 0.05f;
+        return body;
     }
 
     [Fact]

@@ -164,4 +164,32 @@ public class TriggerTests
         Assert.Equal(1, zone.Count("enter"));
         Assert.Equal(0, zone.Count("exit"));
     }
+
+    [Fact]
+    public void A_trigger_moved_a_little_every_frame_over_a_resting_body_keeps_it_inside_without_exits()
+    {
+        var s = NewSession();
+        Floor(s);
+        var zoneObject = s.CreateObject("Zone");
+        zoneObject.Transform.Position = new Vector3(0, 1, 0);
+        var zoneCollider = zoneObject.AddComponent<BoxCollider>();
+        zoneCollider.Size = new Vector3(4, 2, 20);
+        zoneCollider.IsTrigger = true;
+        var zone = zoneObject.AddComponent<ContactLog>();
+        var rb = Box(s, new Vector3(0, 1.5f, 0));
+        Run(s, 3f);
+
+        // The zone drifts in depth, as a level's moving zone does; the box falls asleep and is woken again.
+        bool slept = false;
+        for (int i = 0; i < 240; i++)
+        {
+            zoneObject.Transform.Position += new Vector3(0, 0, -0.01f);
+            s.Frame(Frame);
+            slept |= rb.IsSleeping;
+        }
+
+        Assert.True(slept, "the box never fell asleep, so this shows nothing");
+        Assert.Equal(1, zone.Count("enter"));
+        Assert.Equal(0, zone.Count("exit"));
+    }
 }

@@ -33,6 +33,17 @@ public class ToastBoardTests
     }
 
     [Fact]
+    public void A_long_toast_such_as_a_path_stays_long_enough_to_be_read()
+    {
+        string path = "没能打开图片，图片放在：/home/player/.cache/MorningDiner/shared img.png"; // 59 characters: about 4 s
+        session.Toasts.Show(path);
+        session.Step(150); // 2.5 s: a short toast would be gone
+        Assert.Equal([path], Texts());
+        session.Step(150);
+        Assert.Empty(Texts());
+    }
+
+    [Fact]
     public void Only_the_newest_few_stay_and_blank_text_is_ignored()
     {
         foreach (var t in new[] { "1", "2", "3", "4", "5", " ", "" }) board.Show(t);

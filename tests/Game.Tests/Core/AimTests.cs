@@ -33,6 +33,31 @@ public class AimTests
         Assert.False(GameHost.CurrentFood.ifFoodFree);
     }
 
+    [Theory]
+    // a view resized to another size of the same shape (window resized, F11), with or without the finger down
+    [InlineData(415, 900, false)]
+    [InlineData(1080, 2340, false)]
+    [InlineData(415, 900, true)]
+    public void Resizing_the_view_does_not_move_the_held_food(int width, int height, bool fingerDown)
+    {
+        var game = GameHost.StartHolding(1);
+        var grip = AimThrow.Self.movePoint!;
+        var press = game.Session.Input.PointerPosition;
+        if (fingerDown)
+        {
+            game.Host.PointerDown(press);
+            game.Host.PointerMove(press + game.Host.WorldToScreen(new Vector3(1, 0, 0)) - game.Host.WorldToScreen(Vector3.Zero));
+        }
+        game.Frames(30);
+        var before = grip.Position;
+
+        game.Session.ResizeScreen(width, height);
+        game.Frames(30);
+
+        Assert.True(Vector3.Distance(before, grip.Position) < 0.02f, $"the grip moved from {before} to {grip.Position}");
+        Assert.False(GameHost.CurrentFood.ifFoodFree);
+    }
+
     [Fact]
     public void A_food_held_for_over_a_minute_stays_held_because_the_drop_timeout_only_runs_after_a_release()
     {
@@ -56,9 +81,8 @@ public class AimTests
         var food = GameHost.CurrentFood;
         game.ReleaseInPlace();
         double released = game.Now;
-        // Drifting up slowly, just faster than a body may fall asleep: never at rest, and a minute
-        // is not enough to leave the view.
-        GameHost.Steer(food, new Vector3(1, -10, 0), new Vector3(0, 0.33f, 0));
+        // Drifting up: too fast to fall asleep (a sleeping body is at rest), too slow to leave the view in a minute.
+        GameHost.Steer(food, new Vector3(1, -12, 0), new Vector3(0, 0.5f, 0));
 
         Assert.True(game.Until(() => game.Now - released >= 59.9, 61));
         Assert.Same(food, MainCtrl.nowFood);

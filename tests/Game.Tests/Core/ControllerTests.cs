@@ -173,15 +173,17 @@ public class ControllerTests
     [Fact]
     public void A_level_without_an_asset_builds_nothing_and_the_log_names_it()
     {
-        var game = new GameHost(); // the shipped content only: scene 4, at play position 2, is not there
+        // The shipped content only, at a play position whose level is not authored yet.
+        var (position, scene) = LevelFiles.Missing(GameHost.ContentRoot).First();
+        var game = new GameHost();
         game.Frames(1);
         var level = MainCtrl.Self.playingGame;
 
-        MainCtrl.Self.CreateLevel(2);
+        MainCtrl.Self.CreateLevel(position);
         game.Frames(1);
 
-        Assert.True(game.Logged("生成第2关"));
-        Assert.Contains(game.Log, line => line.Contains("Prefabs/Lv/Lv4"));
+        Assert.True(game.Logged($"生成第{position}关"));
+        Assert.Contains(game.Log, line => line.Contains(LevelFiles.AssetPath(scene)));
         Assert.Same(level, MainCtrl.Self.playingGame);
         Assert.True(level.IsLive());
     }
