@@ -6,10 +6,11 @@ namespace MorningDiner.ColdStart;
 /// <summary>The baseline: the least a raylib game does to show a frame, with the game's window flags.</summary>
 static class EmptyWindow
 {
-    public static int Run()
+    /// <param name="multisampled">Asks for a 4-sample window as the game does, to see what that costs on its own.</param>
+    public static int Run(bool multisampled = false)
     {
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
+        SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | (multisampled ? Raylib_cs.ConfigFlags.Msaa4xHint : 0));
         InitWindow(540, 1170, "empty");
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
