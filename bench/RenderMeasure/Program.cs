@@ -8,12 +8,18 @@ using static Raylib_cs.Raylib;
 //   dotnet run -c Release --project bench/RenderMeasure -- demo-nobloom [frames]
 //   dotnet run -c Release --project bench/RenderMeasure -- empty [frames]
 //   dotnet run -c Release --project bench/RenderMeasure -- game [frames]   (level 1 with a food in the air)
+//   dotnet run -c Release --project bench/RenderMeasure -- play             (level 1's recorded solution, replayed)
 // Frames run uncapped (no 60 fps wait), so each figure is what one frame costs. Start-up is the
 // time from the process start to the first frame on screen.
 string mode = args.Length > 0 ? args[0] : "demo";
 int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 400;
 string? png = args.SkipWhile(a => a != "--png").Skip(1).FirstOrDefault();
 string content = FindContent();
+if (mode == "play")
+{
+    MorningDiner.RenderMeasure.PlayMeasure.Run(content);
+    return;
+}
 
 List<double> times;
 TimeSpan firstFrame;
@@ -24,13 +30,16 @@ if (mode == "empty")
     SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
     InitWindow(540, 1170, "empty");
     times = new List<double>();
+    var work = new List<double>(frames);
     var sw = Stopwatch.StartNew();
     double last = 0;
     firstFrame = default;
     for (int i = 0; i < frames && !WindowShouldClose(); i++)
     {
+        double start = sw.Elapsed.TotalMilliseconds;
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
+        work.Add(sw.Elapsed.TotalMilliseconds - start);
         EndDrawing();
         if (i == 0) firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
         double now = sw.Elapsed.TotalMilliseconds;
@@ -38,6 +47,8 @@ if (mode == "empty")
         last = now;
     }
     CloseWindow();
+    var w = work.Skip(20).Order().ToArray();
+    Console.WriteLine($"empty: own work per frame (before the buffer swap) median {w[w.Length / 2]:0.000} ms");
 }
 else
 {

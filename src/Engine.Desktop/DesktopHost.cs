@@ -21,39 +21,54 @@ public sealed class DesktopHost : IDisposable
     readonly SceneRenderer renderer;
     readonly Overlays overlays;
     readonly NoticeOverlay notice;
+    readonly StartupSteps? startup;
 
     readonly FrameGuard guard;
     WindowSettings? windowed;
     bool closeRequested, disposed;
     int targetFps = -1;
+    double drawMs;
 
     DesktopHost(DesktopHostOptions options)
     {
         this.options = options;
         log = options.Log ?? new ConsoleLog();
+        startup = options.Startup;
         guard = new FrameGuard(log);
         letterbox = new Letterbox(options.Width, options.Height);
 
+        startup?.Begin();
         // Without a display raylib carries on with no window and crashes in the next call: say so instead.
         if (DisplayCheck.WhyNone() is { } missing) throw new NoDisplayException(missing);
         // The windowing library's warnings on a failed start are cryptic; the exception below says it in one line.
         SetTraceLogLevel(TraceLogLevel.Error);
+        // The font's glyphs rasterise on a worker and need no window: started first, they are ready
+        // by the first frame instead of being waited for in it.
+        var font = new GameFont(options.ContentRoot, log);
         // The game view has its own samples; these smooth what is drawn over it (toasts, the tilt overlay) where the system offers them.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!IsWindowReady()) throw new NoDisplayException("the window system refused to open a window");
+        if (!IsWindowReady())
+        {
+            font.Dispose();
+            throw new NoDisplayException("the window system refused to open a window");
+        }
+        startup?.Mark("open the window (InitWindow)");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetWindowMinSize(options.Width / 3, options.Height / 3);
         ButtonEventTap.Attach();
         PlaceWindow();
+        startup?.Mark("size and place it");
 
         letterbox.Update();
         view.Resize(letterbox.ViewWidth, letterbox.ViewHeight);
-        renderer = new SceneRenderer(view, options.ContentRoot, log);
+        startup?.Mark("make the game view's render targets");
+        renderer = new SceneRenderer(view, options.ContentRoot, font, log);
         overlays = new Overlays(renderer.Text);
         notice = new NoticeOverlay(renderer.Text);
         Capture = new ViewCapture(view);
+        startup?.Mark("compile the shaders, set up the renderer");
     }
 
     /// <summary>Opens the window. Call once, from the thread that will run the loop. Throws <see cref="NoDisplayException"/> where there is no display.</summary>
@@ -77,6 +92,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
 
+    /// <summary>
+    /// The game's own work in each frame of the last <see cref="Run"/>, in milliseconds: input, the
+    /// session's frame (logic and draw submission) and presenting, without the buffer swap. Filled
+    /// only when it has room (set its capacity first), so measuring allocates nothing.
+    /// </summary>
+    public List<double> FrameWork { get; } = new();
+
+    /// <summary>
+    /// The drawing part of each <see cref="FrameWork"/> figure: the renderer's draw and presenting the
+    /// view, where a software GL driver also rasterises. Filled like <see cref="FrameWork"/>.
+    /// </summary>
+    public List<double> FrameDraw { get; } = new();
+
     /// <summary>When the first frame was on screen, measured from the process start.</summary>
     public TimeSpan? FirstFrameShownAfter { get; private set; }
 
@@ -92,6 +120,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A message shown across the bottom of the game view until set to null (the content's errors while authoring); never captured.</summary>
     public string? Notice { get; set; }
 
+    /// <summary>The game time of a first frame, which has no previous one to measure.</summary>
+    public const float FirstFrameTime = 1f / 60;
+
+    /// <summary>
+    /// Uploads the font atlas now, waiting for its rasteriser if need be, rather than in the first
+    /// frame: call it while something else (the game scene's build) is still to be waited for.
+    /// </summary>
+    public void PrepareText() => renderer.UploadFont();
+
     /// <summary>Frames whose fault escaped the game's own guards (each reported once in the log).</summary>
     public int FrameFaults => guard.Faults;
 
@@ -105,13 +142,20 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void Run(GameSession session, int maxFrames = 0, bool uncapped = false, Action<int>? afterFrame = null)
     {
-        session.Draw = renderer.Draw;
+        session.Draw = DrawTimed;
+        var steps = FirstFrameShownAfter == null ? startup : null; // only the process's first frame is a start-up step
+        if (steps != null) session.Draw = DrawFirstFrame;
         FrameTimes.Clear();
+        FrameWork.Clear();
+        FrameDraw.Clear();
         closeRequested = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int frame = 0; !closeRequested && !WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
+            double start = clock.Elapsed.TotalMilliseconds;
+            drawMs = 0;
+            if (frame == 0) steps?.Begin();
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
             if (fps != targetFps) SetTargetFPS(targetFps = fps);
 
@@ -126,17 +170,23 @@ public sealed class DesktopHost : IDisposable
             if (Replay is { Finished: false } replay) dt = replay.Feed(session);
             else
             {
-                dt = FixedFrameTime ?? (frame == 0 ? 1f / 60 : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
+                dt = FixedFrameTime ?? (frame == 0 ? FirstFrameTime : Math.Clamp(GetFrameTime(), 1e-4f, 0.1f));
                 input.Sample(session.Input, letterbox, dt);
             }
             guard.Run(session, dt);
+            if (frame == 0) steps?.Mark("first frame: draw the scene (first use of each shader, mesh and texture uploads)");
 
+            long presentStart = Stopwatch.GetTimestamp();
             BeginDrawing();
             ClearBackground(RL.Color.Black);
             letterbox.Present(view.Final);
             overlays.Draw(letterbox.Dest, session, input.Gyro);
             notice.Draw(letterbox.Dest, Notice);
+            if (FrameWork.Count < FrameWork.Capacity) FrameWork.Add(clock.Elapsed.TotalMilliseconds - start);
+            if (FrameDraw.Count < FrameDraw.Capacity) FrameDraw.Add(drawMs + Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
+            if (frame == 0) steps?.Mark("first frame: present and overlays");
             EndDrawing();
+            if (frame == 0) steps?.Mark("first frame: buffer swap");
 
             if (FirstFrameShownAfter == null)
                 FirstFrameShownAfter = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -146,6 +196,24 @@ public sealed class DesktopHost : IDisposable
             afterFrame?.Invoke(frame);
         }
         SaveWindowSize();
+    }
+
+    /// <summary>The first frame's draw, split from the game's logic before it in the start-up steps.</summary>
+    void DrawFirstFrame(GameSession session)
+    {
+        startup?.Mark("first frame: input and game logic");
+        renderer.UploadFont();
+        startup?.Mark("first frame: upload the font atlas");
+        DrawTimed(session);
+        session.Draw = DrawTimed;
+    }
+
+    /// <summary>The session's draw step, timed for <see cref="FrameDraw"/>.</summary>
+    void DrawTimed(GameSession session)
+    {
+        long start = Stopwatch.GetTimestamp();
+        renderer.Draw(session);
+        drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     void PlaceWindow()

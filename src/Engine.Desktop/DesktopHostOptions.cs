@@ -11,6 +11,9 @@ public sealed class DesktopHostOptions
 
     public ILog? Log { get; init; }
 
+    /// <summary>When set, opening the window and the first frame mark their steps here.</summary>
+    public StartupSteps? Startup { get; init; }
+
     public string Title { get; init; } = "晨光小馆";
 
     /// <summary>The window size at first start (before high-DPI scaling), a phone's 9 : 19.5.</summary>

@@ -10,6 +10,7 @@ internal sealed record CommandLine
     public string? CacheFolder { get; init; }
     public string? ContentRoot { get; init; }
     public int? Seed { get; init; }
+    public int? Frames { get; init; }
     public string? RecordFile { get; init; }
     public string? ReplayFile { get; init; }
     public AuthoringOptions Authoring { get; init; } = new();
@@ -28,6 +29,7 @@ internal sealed record CommandLine
                              also MORNINGDINER_CACHE)
           --content <folder> read assets from this folder (default: the content/ next to the game)
           --seed <n>         seed the random source (for reproducing a run)
+          --frames <n>       quit after n frames (smoke runs, start-up measures)
           --record <file>    write the player's input of this run to the file (a replayable recording)
           --replay <file>    play a recording back in the window, on its own copy of the saved
                              progress; the mouse takes over after its last frame
@@ -73,6 +75,11 @@ internal sealed record CommandLine
                     string? s = Next();
                     if (int.TryParse(s, out int seed)) c = c with { Seed = seed };
                     else error = $"--seed needs a whole number, got '{s}'.";
+                    break;
+                case "--frames":
+                    string? f = Next();
+                    if (int.TryParse(f, out int frames) && frames > 0) c = c with { Frames = frames };
+                    else error = $"--frames needs a whole number above 0, got '{f}'.";
                     break;
                 case var _ when AuthoringOptions.Handles(a): c = c with { Authoring = c.Authoring.With(a, Next, ref error) }; break;
                 default:

@@ -45,34 +45,61 @@ internal static class Launcher
 
     static int PlayGame(string content, AppFolders folders, GameLog log, int seed, CommandLine options, RunInput runInput)
     {
-        using var host = DesktopHost.Open(new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log });
+        var startup = new StartupSteps();
         GameSession? session = null;
-        var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
-        var store = runInput.Store(() => AuthoringRun.ChooseStore(options, folders, log));
-        session = new GameSession(new GameSessionOptions
+        var capture = new LateCapture();
+        var window = new DesktopHostOptions { ContentRoot = content, DataFolder = folders.DataFolder, Log = log, Startup = startup };
+        // The game scene loads on a worker while the window opens: neither needs the other before
+        // the first frame, and together they are most of the wait for it. The view keeps the
+        // window's proportions, so the scene is laid out at the game's own size and the loop
+        // resizes it to the real view before the first frame.
+        var building = Task.Run(() =>
         {
-            Seed = seed,
-            ContentRoot = content,
-            ScreenWidth = host.ViewWidth,
-            ScreenHeight = host.ViewHeight,
-            Log = log,
-            Store = store,
-            Capture = host.Capture,
-            Share = services.Share,
-            Haptics = services.Haptics,
-            Toasts = services.Toasts,
-            Clock = services.Clock,
-            Platform = services.Platform,
-            Folders = folders,
-            MainThread = services.MainThread,
-            Advertising = new HouseAdvertising(services.Toasts, HouseAdSettings.FromEnvironment(Environment.GetEnvironmentVariable("MORNINGDINER_ADS"))),
+            startup.Begin();
+            var services = new DesktopServices(log, () => session?.Time.ElapsedDouble ?? 0);
+            var store = runInput.Store(() => AuthoringRun.ChooseStore(options, folders, log));
+            startup.Mark("worker: read the saved progress");
+            session = new GameSession(new GameSessionOptions
+            {
+                Seed = seed,
+                ContentRoot = content,
+                ScreenWidth = window.Width,
+                ScreenHeight = window.Height,
+                Log = log,
+                Store = store,
+                Capture = capture,
+                Share = services.Share,
+                Haptics = services.Haptics,
+                Toasts = services.Toasts,
+                Clock = services.Clock,
+                Platform = services.Platform,
+                Folders = folders,
+                MainThread = services.MainThread,
+                Advertising = new HouseAdvertising(services.Toasts, HouseAdSettings.FromEnvironment(Environment.GetEnvironmentVariable("MORNINGDINER_ADS"))),
+            });
+            runInput.Attach(session, log);
+            startup.Mark("worker: make the session");
+            MorningDinerGame.Build(session);
+            startup.Mark("worker: build the game scene");
+            // The first frame starts every object and builds the level behind the start page, the
+            // longest frame of a run; it needs no window, so it runs here too and the window shows
+            // the second. It draws nothing: the session has no renderer until the loop starts.
+            AuthoringRun.OpenLevel(options.Authoring);
+            runInput.RunFirstFrame(session);
+            startup.Mark("worker: the game's first frame (logic only)");
         });
+        startup.Mark("start the scene's worker");
+        using var host = DesktopHost.Open(window);
+        capture.Target = host.Capture;
+        runInput.Attach(host);
         using var audio = DesktopAudio.Open(log);
-        session.Audio.UseBackend(audio);
-        runInput.Attach(host, session, log);
+        startup.Mark("open the sound device");
+        host.PrepareText();
+        startup.Mark("upload the font atlas");
         try
         {
-            MorningDinerGame.Build(session);
+            building.GetAwaiter().GetResult();
+            startup.Mark("wait for the game scene");
         }
         catch (InvalidOperationException e)
         {
@@ -80,10 +107,32 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message + " Run with --check-content to see every problem.");
             return 1;
         }
+        session!.Audio.UseBackend(audio);
         using var authoring = AuthoringRun.Start(session, host, options.Authoring, log);
-        host.Run(session, afterFrame: runInput.AfterFrame);
+        host.Run(session, options.Frames ?? 0, afterFrame: frame =>
+        {
+            runInput.AfterFrame(frame);
+            if (frame != 0) return;
+            // How long a player waits for the game: start-up measures read this line.
+            log.Write($"First frame on screen after {host.FirstFrameShownAfter?.TotalMilliseconds:0} ms.");
+            log.Write($"Start-up steps: {startup}.");
+            CodeWarmup.Start(WarmedAssemblies);
+        });
         runInput.Finish();
         return 0;
+    }
+
+    /// <summary>The game's code and the physics engine's: what the first contact, star award and card run.</summary>
+    static IEnumerable<System.Reflection.Assembly> WarmedAssemblies =>
+        [typeof(GameSession).Assembly, typeof(MorningDinerGame).Assembly, typeof(DesktopHost).Assembly, typeof(Jitter2.World).Assembly];
+
+    /// <summary>The window's capture, which exists only once the window is open; the game captures only in play.</summary>
+    sealed class LateCapture : IScreenCapture
+    {
+        public IScreenCapture? Target;
+
+        public Picture CaptureFromBottomLeft(int width, int height) =>
+            (Target ?? throw new InvalidOperationException("The window is not open yet.")).CaptureFromBottomLeft(width, height);
     }
 
     /// <summary>The content folder shipped next to the executable, else the repository's.</summary>

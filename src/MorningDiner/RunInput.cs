@@ -13,6 +13,7 @@ internal sealed class RunInput
 {
     readonly string? recordFile;
     readonly InputRecording? replaying;
+    InputReplay? replay;
     InputRecorder? recorder;
     DesktopHost? host;
     GameSession? session;
@@ -63,15 +64,32 @@ internal sealed class RunInput
     }
 
     /// <summary>
-    /// Starts recording or replaying. Call before the game is built: a recording starts from the
-    /// stored values as they were before the game first read them.
+    /// Starts recording, if asked. Call before the game is built: a recording starts from the stored
+    /// values as they were before the game first read them.
     /// </summary>
-    public void Attach(DesktopHost host, GameSession session, ILog log)
+    public void Attach(GameSession session, ILog log)
     {
-        (this.host, this.session, this.log) = (host, session, log);
-        if (replaying != null) host.Replay = new InputReplay(replaying) { AppliesViewSize = false };
+        (this.session, this.log) = (session, log);
+        if (replaying != null) replay = new InputReplay(replaying) { AppliesViewSize = false };
         if (recordFile != null)
             session.Recorder = recorder = new InputRecorder(session.Options.Seed, session.Screen.Width, session.Screen.Height, session.Store.Values);
+    }
+
+    /// <summary>Hands the replay, if any, to the window once it is open; it goes on from the session's first frame.</summary>
+    public void Attach(DesktopHost host)
+    {
+        this.host = host;
+        host.Replay = replay;
+    }
+
+    /// <summary>
+    /// Runs the session's first frame before the window's loop starts, with the replay's first frame
+    /// of input when replaying, so a recording and its replay count the same frames.
+    /// </summary>
+    public void RunFirstFrame(GameSession session)
+    {
+        float dt = replay is { Finished: false } r ? r.Feed(session) : DesktopHost.FirstFrameTime;
+        session.Frame(dt);
     }
 
     /// <summary>For the window loop's after-frame call: says where a replay ended, once, after its last frame.</summary>

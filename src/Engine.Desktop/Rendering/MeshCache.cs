@@ -5,66 +5,83 @@ using RL = Raylib_cs;
 
 namespace MorningDiner.Engine.Desktop;
 
-/// <summary>GPU copies of meshes, rebuilt when a mesh changes; meshes no longer drawn are released.</summary>
+/// <summary>
+/// GPU copies of mesh shapes. Meshes of the same shape share their built data, and the copy is keyed
+/// by that data, so a new food or a rebuilt level uploads nothing that is already there. Copies no
+/// longer drawn are released.
+/// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
+    const int IdleFramesBeforeRelease = 120;
+
     sealed class Entry
     {
         public RL.Mesh Gpu;
-        public int Version;
         public int LastUsed;
         public bool Valid;
     }
 
-    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshData, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Meshes whose data cannot be built, at the version that failed, so each is reported once and not rebuilt every frame.
+    readonly Dictionary<Mesh, int> unusable = new(ReferenceEqualityComparer.Instance);
     readonly ILog log;
-    readonly List<Mesh> scratch = new();
+    readonly List<MeshData> scratch = new();
     int frame;
 
     public MeshCache(ILog log) => this.log = log;
 
+    /// <summary>GPU copies made so far that are still held.</summary>
+    public int Count => entries.Count;
+
     /// <summary>The uploaded mesh, or false when its data is unusable (reported once).</summary>
     public bool TryGet(Mesh mesh, out RL.Mesh gpu)
     {
-        if (entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
-        {
-            e.LastUsed = frame;
-            gpu = e.Gpu;
-            return e.Valid;
-        }
-        if (e != null && e.Valid) UnloadMesh(e.Gpu);
-        e ??= new Entry();
-        entries[mesh] = e;
-        e.Version = mesh.Version;
-        e.LastUsed = frame;
-        e.Valid = false;
+        gpu = default;
+        if (unusable.Count > 0 && unusable.TryGetValue(mesh, out int badVersion) && badVersion == mesh.Version) return false;
+        MeshData data;
         try
         {
-            var data = mesh.GetData();
-            if (data.Positions.Length > ushort.MaxValue)
-                throw new InvalidDataException($"{data.Positions.Length} vertices are more than a mesh may have ({ushort.MaxValue}).");
-            e.Gpu = Upload(data);
-            e.Valid = true;
+            data = mesh.GetData();
         }
         catch (Exception ex) when (ex is InvalidDataException or ArgumentException)
         {
-            log.Write($"A {mesh.Kind} mesh cannot be drawn: {ex.Message}");
+            Report(mesh, ex.Message);
+            return false;
         }
+        if (!entries.TryGetValue(data, out var e))
+        {
+            entries[data] = e = new Entry();
+            if (data.Positions.Length > ushort.MaxValue)
+                log.Write($"A {mesh.Kind} mesh cannot be drawn: {data.Positions.Length} vertices are more than a mesh may have ({ushort.MaxValue}).");
+            else
+            {
+                e.Gpu = Upload(data);
+                e.Valid = true;
+            }
+        }
+        e.LastUsed = frame;
         gpu = e.Gpu;
         return e.Valid;
+    }
+
+    void Report(Mesh mesh, string problem)
+    {
+        unusable[mesh] = mesh.Version;
+        log.Write($"A {mesh.Kind} mesh cannot be drawn: {problem}");
     }
 
     public void EndFrame()
     {
         frame++;
         scratch.Clear();
-        foreach (var (m, e) in entries)
-            if (frame - e.LastUsed > 120) scratch.Add(m);
-        foreach (var m in scratch)
+        foreach (var (d, e) in entries)
+            if (frame - e.LastUsed > IdleFramesBeforeRelease) scratch.Add(d);
+        foreach (var d in scratch)
         {
-            if (entries[m].Valid) UnloadMesh(entries[m].Gpu);
-            entries.Remove(m);
+            if (entries[d].Valid) UnloadMesh(entries[d].Gpu);
+            entries.Remove(d);
         }
+        if (unusable.Count > 64) unusable.Clear(); // a long run of broken meshes is reported again rather than held forever
     }
 
     static RL.Mesh Upload(MeshData d)

@@ -31,18 +31,22 @@ internal sealed partial class SceneRenderer : IDisposable
     PostProcessVolume? volume;
     int sequence;
 
-    public SceneRenderer(GameView view, string contentRoot, ILog log)
+    /// <param name="font">Made before the window opens, so it rasterises while the window comes up.</param>
+    public SceneRenderer(GameView view, string contentRoot, GameFont font, ILog log)
     {
         this.view = view;
         shaders = new ShaderLibrary(contentRoot, log);
         textures = new TextureCache(log);
         meshes = new MeshCache(log);
-        font = new GameFont(contentRoot, log);
+        this.font = font;
         text = new TextDrawer(font);
         bloom = new Bloom(shaders);
     }
 
     internal TextDrawer Text => text;
+
+    /// <summary>Uploads the font atlas now rather than at the first text drawn (start-up steps time it apart).</summary>
+    internal void UploadFont() => _ = font.Font;
     internal TextureCache Textures => textures;
 
     enum ItemKind : byte { Sprite, Line, Label, Particles, Mesh }

@@ -1,9 +1,10 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace MorningDiner.Engine.Desktop;
 
 /// <summary>The window size remembered between runs, in "window.json" of the player's data folder.</summary>
-public sealed class WindowSettings
+public sealed partial class WindowSettings
 {
     public const string FileName = "window.json";
     const int MinSide = 120, MaxSide = 16384;
@@ -36,5 +37,9 @@ public sealed class WindowSettings
         File.Move(temp, path, overwrite: true);
     }
 
-    static readonly JsonSerializerOptions Options = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    // Made at build time: read before the first frame, a reader made by reflection would be compiled first.
+    static readonly JsonSerializerOptions Options = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, TypeInfoResolver = WindowSettingsJson.Default };
+
+    [JsonSerializable(typeof(WindowSettings))]
+    sealed partial class WindowSettingsJson : JsonSerializerContext;
 }

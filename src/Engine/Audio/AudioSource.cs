@@ -4,7 +4,9 @@ namespace MorningDiner.Engine;
 /// Plays one clip on its object. Whether it is playing follows the clip's length and the session
 /// clock, not the device, so "play unless already playing" behaves the same with or without a
 /// sound card. A play counts from the next audio step of the frame (step 6), and the global pause
-/// (<see cref="AudioSystem.Paused"/>) freezes every source where it is.
+/// (<see cref="AudioSystem.Paused"/>) freezes every source where it is. A clip still rendering
+/// keeps the clock running silently; the device joins in when it is ready, or never if the play
+/// is over by then.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -184,6 +186,11 @@ public sealed class AudioSource : Component
 
         if (sounding)
         {
+            if (voice == 0 && !clip!.IsReady)
+            {
+                System.WaitForClip(this); // synced again once the clip has rendered, from where it is by then
+                return;
+            }
             if (voice == 0 && !CreateVoice()) return;
             if (!voiceStarted)
             {

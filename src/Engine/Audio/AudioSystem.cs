@@ -8,6 +8,7 @@ public sealed class AudioSystem
 {
     readonly GameSession session;
     readonly List<AudioSource> sources = new();
+    readonly List<AudioSource> waitingForClip = new();
     IAudioBackend backend = new NullAudioBackend();
     bool paused;
 
@@ -61,15 +62,35 @@ public sealed class AudioSystem
     public AudioClip? LoadClip(string assetPath) => session.Content.LoadAsset<AudioClip>(assetPath);
 
     internal void Register(AudioSource source) => sources.Add(source);
-    internal void Unregister(AudioSource source) => sources.Remove(source);
+    internal void Unregister(AudioSource source)
+    {
+        sources.Remove(source);
+        waitingForClip.Remove(source);
+    }
 
-    /// <summary>Frame step 6, after the late steps: sources move on by the frame time unless paused, then the device is fed.</summary>
+    /// <summary>A source meant to sound whose clip is still rendering.</summary>
+    internal void WaitForClip(AudioSource source)
+    {
+        if (!waitingForClip.Contains(source)) waitingForClip.Add(source);
+    }
+
+    /// <summary>
+    /// Frame step 6, after the late steps: sources move on by the frame time unless paused, those
+    /// whose clip has finished rendering join the device, then the device is fed.
+    /// </summary>
     internal void Update()
     {
         if (!paused)
         {
             float dt = session.Time.DeltaTime;
             for (int i = 0; i < sources.Count; i++) sources[i].Advance(dt);
+        }
+        for (int i = waitingForClip.Count - 1; i >= 0; i--)
+        {
+            var s = waitingForClip[i];
+            if (s.Clip is { IsReady: false }) continue;
+            waitingForClip.RemoveAt(i);
+            s.Sync(); // sounds now if it is still meant to; asks again if its clip changed to one still rendering
         }
         backend.Update();
     }

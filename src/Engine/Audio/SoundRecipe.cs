@@ -16,7 +16,7 @@ namespace MorningDiner.Engine;
 /// </code>
 /// Times are seconds (pattern times are beats). Unknown keys are errors, so typos do not go silent.
 /// </remarks>
-public sealed class SoundRecipe
+public sealed partial class SoundRecipe
 {
     /// <summary>Seconds of the clip; tones past it are cut (or, for a loop, wrap to the start).</summary>
     public float Length { get; set; }
@@ -41,7 +41,12 @@ public sealed class SoundRecipe
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        TypeInfoResolver = SoundRecipeJson.Default,
     };
+
+    // Made at build time: a reader made by reflection emits and compiles code when the first recipe is read.
+    [JsonSerializable(typeof(SoundRecipe))]
+    sealed partial class SoundRecipeJson : JsonSerializerContext;
 
     /// <summary>Reads and checks a recipe.</summary>
     /// <exception cref="AssetFileException">Names <paramref name="source"/>, the JSON pointer and the problem.</exception>

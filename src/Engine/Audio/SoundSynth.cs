@@ -6,10 +6,16 @@ public static class SoundSynth
     const float MinAttack = 0.002f, MinRelease = 0.003f;
     const float ClipFadeIn = 0.001f, ClipFadeOut = 0.005f;
 
-    public static AudioClip Render(SoundRecipe recipe, string name)
+    public static AudioClip Render(SoundRecipe recipe, string name) => new(name, RenderSamples(recipe), recipe.SampleRate, recipe.Loop);
+
+    /// <summary>How many samples <see cref="RenderSamples"/> gives, known before rendering.</summary>
+    public static int SampleCountOf(SoundRecipe recipe) => Math.Max(1, (int)MathF.Round(recipe.Length * recipe.SampleRate));
+
+    /// <summary>The recipe's samples. Touches nothing shared, so it may run on any thread.</summary>
+    public static float[] RenderSamples(SoundRecipe recipe)
     {
         int sr = recipe.SampleRate;
-        var mix = new float[Math.Max(1, (int)MathF.Round(recipe.Length * sr))];
+        var mix = new float[SampleCountOf(recipe)];
 
         for (int i = 0; i < recipe.Tones.Count; i++)
         {
@@ -40,7 +46,7 @@ public static class SoundSynth
 
         if (!recipe.Loop) FadeEnds(mix, sr);
         Normalise(mix, recipe.Gain);
-        return new AudioClip(name, mix, sr, recipe.Loop);
+        return mix;
     }
 
     static float? Pitch(float? hertz, string? note) => hertz ?? (note != null ? NoteNames.Frequency(note) : null);

@@ -24,6 +24,8 @@ public sealed class GameLog : ILog, IDisposable
     readonly TextWriter console;
     StreamWriter? file;
     bool writing;
+    // The game scene loads on a worker while the window opens, and both may write a line.
+    readonly Lock gate = new();
 
     /// <param name="dataFolder">Created when missing.</param>
     /// <param name="console">Where lines are echoed; standard output when null.</param>
@@ -51,16 +53,19 @@ public sealed class GameLog : ILog, IDisposable
     public void Write(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        waiting.Enqueue(line);
-        if (writing) return;
-        writing = true;
-        try
+        lock (gate)
         {
-            while (waiting.TryDequeue(out var next)) Emit(next);
-        }
-        finally
-        {
-            writing = false;
+            waiting.Enqueue(line);
+            if (writing) return;
+            writing = true;
+            try
+            {
+                while (waiting.TryDequeue(out var next)) Emit(next);
+            }
+            finally
+            {
+                writing = false;
+            }
         }
     }
 

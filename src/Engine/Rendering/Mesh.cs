@@ -6,7 +6,7 @@ public enum MeshKind { Sphere, Ellipsoid, Capsule, RoundedBox, Box, Cylinder, Da
 
 /// <summary>
 /// The shape a mesh renderer draws: a generated solid (sizes in local units, centred on the
-/// origin) or authored data. Generated solids are built once per change and cached.
+/// origin) or authored data. Each shape is built once and shared by all meshes of that shape.
 /// </summary>
 public sealed class Mesh
 {
@@ -44,9 +44,9 @@ public sealed class Mesh
     /// <summary>Changes with every edit, so a backend knows to upload the mesh again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The triangles to draw; bad data gives a clear error.</summary>
+    /// <summary>The triangles to draw, shared with every mesh of the same shape; bad data gives a clear error.</summary>
     /// <exception cref="InvalidDataException">Authored data is inconsistent.</exception>
-    public MeshData GetData() => built ??= MeshGenerator.Build(this);
+    public MeshData GetData() => built ??= MeshShapes.Get(this);
 
     void Set<T>(ref T field, T value)
     {

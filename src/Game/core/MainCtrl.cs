@@ -106,6 +106,7 @@ public sealed partial class MainCtrl : Component
         var level = Session.Instantiate(asset, Vector3.Zero, Quaternion.Identity);
         level.SetActive(true);
         playingGame = level;
+        foodWarmup.Restart();
     }
 
     public void ResetLevelData()
@@ -153,7 +154,8 @@ public sealed partial class MainCtrl : Component
         int index = Math.Min((int)(v * FoodNameA.Length), FoodNameA.Length - 1); // v = 1 picks the last name
         var asset = Session.Content.Load(FoodAssetFolder + FoodNameA[index]);
         if (asset == null) return;
-        var instance = Session.Instantiate(asset, foodStartPos, Quaternion.Identity);
+        var instance = foodWarmup.Take(Session, FoodNameA[index], asset, foodStartPos)
+            ?? Session.Instantiate(asset, foodStartPos, Quaternion.Identity);
         instance.Transform.LocalScale = new Vector3(FoodSize);
         var food = instance.GetComponent<SingleFood>();
         var joint = food?._base?.GetComponent<CharacterJoint>();
@@ -224,8 +226,11 @@ public sealed partial class MainCtrl : Component
         CreateFood();
     }
 
+    readonly FoodWarmup foodWarmup = new();
+
     protected override void Update()
     {
+        foodWarmup.Step(Session, FoodAssetFolder);
         if (ifGaming) lvTime += Time.DeltaTime;
         if (Input.PointerPressed && ifGaming) AimThrow.Self.StartAim();
         if (Input.PointerReleased && ifGaming && ifCanDo)

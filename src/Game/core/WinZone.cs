@@ -10,6 +10,9 @@ namespace MorningDiner.Game;
 [StartOrder(LevelSetupOrder.Zones)]
 public sealed class WinZone : Component
 {
+    /// <summary>Logged when a food has stayed in the zone long enough to win.</summary>
+    public const string WinLine = "区域内过关";
+
     public float stayTimeToWin = 1f;
 
     [NotAuthored] public int foodLayer = Layers.Food;
@@ -55,7 +58,7 @@ public sealed class WinZone : Component
         if (_nowFood == MainCtrl.nowFood)
         {
             reported = true;
-            Log.Write("区域内过关");
+            Log.Write(WinLine);
             MainCtrl.Self.GameWin();
         }
         else

@@ -63,9 +63,12 @@ public sealed class LvComplete : Component
         StartCoroutine(CaptureByRect());
     }
 
+    /// <summary>Logged on the frame whose end takes the card's picture.</summary>
+    public const string CaptureLine = "截图";
+
     public IEnumerator CaptureByRect()
     {
-        Log.Write("截图");
+        Log.Write(CaptureLine);
         yield return Wait.EndOfFrame;
 
         int w = Session.Screen.Width;

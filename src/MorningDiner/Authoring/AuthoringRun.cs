@@ -18,10 +18,15 @@ internal sealed class AuthoringRun : IDisposable
     }
 
     /// <summary>Call after the game is built and before its first frame, when the start page builds the level of <see cref="MainCtrl.nowLv"/>.</summary>
-    public static AuthoringRun Start(GameSession session, DesktopHost host, AuthoringOptions options, ILog log)
+    public static void OpenLevel(AuthoringOptions options)
     {
         // In memory only, as the menu's level steps do: the stored "nowLv" changes only by play.
         if (options.Level is int position) MainCtrl.nowLv = position;
+    }
+
+    /// <summary>Starts watching the content, if asked; call once the window is open.</summary>
+    public static AuthoringRun Start(GameSession session, DesktopHost host, AuthoringOptions options, ILog log)
+    {
         var run = new AuthoringRun();
         if (options.Watch) run.watcher = new LevelWatcher(session, notice => host.Notice = notice, log);
         return run;

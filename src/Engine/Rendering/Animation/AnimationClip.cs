@@ -22,7 +22,7 @@ public sealed record AnimationEventKey(float Time, string Function, JsonElement?
 /// </code>
 /// "active" always steps. <c>mode</c> sets the interpolation of keys that do not give their own.
 /// </remarks>
-public sealed class AnimationClip
+public sealed partial class AnimationClip
 {
     public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationCurveBinding> curves, IReadOnlyList<AnimationEventKey> events)
     {
@@ -47,7 +47,12 @@ public sealed class AnimationClip
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = ClipFileJson.Default,
     };
+
+    // Made at build time: a reader made by reflection emits and compiles code when the first clip is read.
+    [JsonSerializable(typeof(ClipFile))]
+    sealed partial class ClipFileJson : JsonSerializerContext;
 
     public static AnimationClip LoadFile(string file, string name, string? source = null) => Parse(File.ReadAllText(file), source ?? file, name);
 

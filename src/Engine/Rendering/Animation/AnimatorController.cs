@@ -48,7 +48,7 @@ public sealed record AnimatorTransition(AnimatorState? From, AnimatorState To, s
 /// A transition from "any" state may return to the state it leaves (restarting it) unless
 /// <c>"canTransitionToSelf": false</c>.
 /// </remarks>
-public sealed class AnimatorController
+public sealed partial class AnimatorController
 {
     readonly Dictionary<string, AnimatorState> byName;
 
@@ -103,7 +103,12 @@ public sealed class AnimatorController
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = ControllerFileJson.Default,
     };
+
+    // Made at build time: a reader made by reflection emits and compiles code when the first controller is read.
+    [JsonSerializable(typeof(ControllerFile))]
+    sealed partial class ControllerFileJson : JsonSerializerContext;
 
     /// <exception cref="AssetFileException">Names <paramref name="source"/>, the JSON pointer and the problem.</exception>
     public static AnimatorController Parse(string json, string source, string name, Func<string, AnimationClip?> clips)
