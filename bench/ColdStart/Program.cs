@@ -22,7 +22,7 @@ string data = Directory.CreateTempSubdirectory("coldstart-").FullName;
 try
 {
     var gameRun = new ChildRun(game, ["--frames", "1", "--data", data, "--cache", data, "--seed", "1"]);
-    // --msaa: the empty window asks for 4 samples too, as the game's window does, to set the game's own work apart from that.
+    // --msaa: the empty window asks for 4 samples too, to see what a multisampled window alone costs.
     bool msaa = args.Contains("--msaa");
     var emptyRun = new ChildRun(self, msaa ? ["window", "msaa"] : ["window"]);
     gameRun.Time(); // warm-up: the disk cache and the display server, for both

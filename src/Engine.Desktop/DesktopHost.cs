@@ -45,8 +45,9 @@ public sealed class DesktopHost : IDisposable
         // The font's glyphs rasterise on a worker and need no window: started first, they are ready
         // by the first frame instead of being waited for in it.
         var font = new GameFont(options.ContentRoot, log);
-        // The game view has its own samples; these smooth what is drawn over it (toasts, the tilt overlay) where the system offers them.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // The game view has its own samples. The window asks for none: a multisampled window costs
+        // 130–250 ms of start-up on software GL, for the few toasts and the tilt overlay drawn over the view.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady())
