@@ -7,7 +7,7 @@ using MorningDiner.ColdStart;
 //   dotnet build -c Release src/MorningDiner for the build that compiles as it runs)
 //   xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/ColdStart -- [pairs] [--game <path>] [--msaa]
 // "window" runs the empty app itself: open a 540 × 1170 window, draw one frame, quit.
-// "window msaa" asks for a 4-sample window, as the game does.
+// "window msaa" asks for a 4-sample window (the game asks for none; its view has its own samples).
 if (args.Length > 0 && args[0] == "window") return EmptyWindow.Run(multisampled: args.Length > 1 && args[1] == "msaa");
 
 int pairs = args.Length > 0 && int.TryParse(args[0], out int p) && p > 0 ? p : 15;
