@@ -15,6 +15,20 @@ internal sealed partial class GameHost
         return new GameHost(store, fixtures: true, width: width, height: height);
     }
 
+    /// <summary>
+    /// The shipped level at <paramref name="playPosition"/> (no test levels laid over it: the fixtures
+    /// put bare floors at some scenes), built behind its start page, one frame in.
+    /// </summary>
+    public static GameHost AtShippedLevel(int playPosition)
+    {
+        var store = new MemoryKeyValueStore();
+        store.Set(MainCtrl.KeyNowLv, playPosition);
+        var game = new GameHost(store);
+        Assert.True(game.Until(() => MainCtrl.Self.playingGame.IsLive(), 2), "the level was never built");
+        game.Frames(1);
+        return game;
+    }
+
     /// <summary>The food the controller hands out now.</summary>
     public static SingleFood CurrentFood => MainCtrl.nowFood ?? throw new InvalidOperationException("There is no current food.");
 

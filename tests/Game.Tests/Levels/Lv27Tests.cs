@@ -9,15 +9,7 @@ public class Lv27Tests
     const int Position = 20;
 
     /// <summary>The shipped level, behind its start page (its day runs whether or not play is on).</summary>
-    static GameHost Shipped()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => MainCtrl.Self.playingGame.IsLive(), 2), "the level was never built");
-        game.Frames(1);
-        return game;
-    }
+    static GameHost Shipped() => GameHost.AtShippedLevel(Position);
 
     static void StepUntil(GameHost game, Func<bool> done)
     {

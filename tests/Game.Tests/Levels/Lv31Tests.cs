@@ -8,15 +8,7 @@ public class Lv31Tests
     // Play position 33 plays scene 31, the windy meadow.
     const int Position = 33;
 
-    static GameHost Shipped()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => MainCtrl.Self.playingGame.IsLive(), 2), "the level was never built");
-        game.Frames(1);
-        return game;
-    }
+    static GameHost Shipped() => GameHost.AtShippedLevel(Position);
 
     [Fact]
     public void Each_streak_sprite_scrolls_its_own_texture_one_width_a_second()

@@ -18,15 +18,7 @@ public class Lv34Tests
         return game;
     }
 
-    static GameHost Built()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => MainCtrl.Self.playingGame.IsLive(), 2), "the level was never built");
-        game.Frames(1);
-        return game;
-    }
+    static GameHost Built() => GameHost.AtShippedLevel(Position);
 
     static Lv34 Clock(GameHost game) => game.The<Lv34>();
 

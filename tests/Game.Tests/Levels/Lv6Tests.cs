@@ -9,15 +9,7 @@ public class Lv6Tests
     const int Position = 4;
 
     /// <summary>The shipped level (the test fixtures put a bare floor at this position), behind its start page.</summary>
-    static GameHost Shipped()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => MainCtrl.Self.playingGame.IsLive(), 2), "the level was never built");
-        game.Frames(1);
-        return game;
-    }
+    static GameHost Shipped() => GameHost.AtShippedLevel(Position);
 
     [Fact]
     public void The_tray_follows_the_cow_across_at_the_height_the_cow_started_at()

@@ -12,10 +12,7 @@ public class Lv8Tests
     /// <summary>The shipped level, built and past the cannon's first second.</summary>
     static GameHost Shipped()
     {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => MainCtrl.Self.playingGame.IsLive(), 2), "the level was never built");
+        var game = GameHost.AtShippedLevel(Position);
         game.Seconds(Lv8.Reload + 0.1f);
         return game;
     }
