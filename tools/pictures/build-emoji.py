@@ -201,10 +201,10 @@ def install_svgs(workdir):
     """npm installs the package into a folder of its own; nothing of it is committed."""
     if not shutil.which("npm"):
         sys.exit("npm is missing: it fetches the picture set (Debian: npm)")
-    spec = f"{PACKAGE}@{PACKAGE_VERSION}"
-    subprocess.run(["npm", "view", spec, "version"], check=True, stdout=subprocess.DEVNULL)
+    pinned = f"{PACKAGE}@{PACKAGE_VERSION}"
+    subprocess.run(["npm", "view", pinned, "version"], check=True, stdout=subprocess.DEVNULL)
     subprocess.run(["npm", "install", "--prefix", str(workdir), "--no-save", "--no-audit", "--no-fund",
-                    "--ignore-scripts", "--loglevel", "error", spec], check=True)
+                    "--ignore-scripts", "--loglevel", "error", pinned], check=True)
     return workdir / "node_modules" / "@twemoji" / "svg"
 
 
