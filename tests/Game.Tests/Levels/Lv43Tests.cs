@@ -35,10 +35,10 @@ public class Lv43Tests
     }
 
     [Fact]
-    public void Before_any_swing_the_board_reads_99_left_and_a_food_on_his_knees_counts_one()
+    public void Before_any_swing_the_board_reads_99_and_a_food_on_his_knees_counts_one()
     {
         var game = Playing();
-        Assert.Equal("还剩 99 个", Counter(game));
+        Assert.Equal("99", Counter(game));
         game.DropAt(KneesX);
         Assert.True(game.Until(() => Man(game).totalCount == 98, 4), $"the food on his knees did not count; he is at {Man(game).Transform.EulerAngles.Z}°");
         Assert.Equal("98", Counter(game));
