@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace MorningDiner.Engine;
@@ -38,9 +39,12 @@ public sealed class ComponentRegistry
     public void RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        foreach (var t in assembly.GetExportedTypes())
-            if (IsUsable(t, out _)) Register(t);
+        foreach (var t in usableByAssembly.GetOrAdd(assembly, static a => a.GetExportedTypes().Where(t => IsUsable(t, out _)).ToArray()))
+            Register(t);
     }
+
+    // Every session registers the same assemblies; which of their types are usable never changes.
+    static readonly ConcurrentDictionary<Assembly, Type[]> usableByAssembly = new();
 
     public bool TryGet(string name, out Type type) => byName.TryGetValue(name, out type!);
 

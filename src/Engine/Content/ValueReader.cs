@@ -167,12 +167,12 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
     static object? ReadEnum(Type t, JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String)
-            return Array.IndexOf(Enum.GetNames(t), v.GetString()) >= 0 ? Enum.Parse(t, v.GetString()!) : null;
-        if (v.ValueKind != JsonValueKind.Array || !t.IsDefined(typeof(FlagsAttribute), false)) return null;
+            return Array.IndexOf(TypeFacts.EnumNames(t), v.GetString()) >= 0 ? Enum.Parse(t, v.GetString()!) : null;
+        if (v.ValueKind != JsonValueKind.Array || !TypeFacts.IsFlags(t)) return null;
         long bits = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.String || Array.IndexOf(Enum.GetNames(t), e.GetString()) < 0) return null;
+            if (e.ValueKind != JsonValueKind.String || Array.IndexOf(TypeFacts.EnumNames(t), e.GetString()) < 0) return null;
             bits |= Convert.ToInt64(Enum.Parse(t, e.GetString()!));
         }
         return Enum.ToObject(t, bits);
