@@ -253,8 +253,9 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
     ValueRecipe? ReadAssetPath(Type t, string path, string ptr)
     {
         if (ContentPaths.Problem(path) is { } problem) { error(ptr, problem); return null; }
+        // Loaded now to check it; each session that builds the asset takes its own copy.
         var result = library.LoadAsset(t, path);
-        if (result.Value != null) return new ConstRecipe(result.Value);
+        if (result.Value != null) return new AssetRecipe(t, path);
         error(ptr, result.Missing ? $"no {t.Name} asset \"{path}\" (looked for {result.LookedFor})"
                                   : $"the {t.Name} asset \"{path}\" could not be loaded");
         return null;
