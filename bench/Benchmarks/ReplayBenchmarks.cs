@@ -8,6 +8,10 @@ namespace MorningDiner.Benchmarks;
 /// Replaying level 1's star solution headless from a fresh session to its last frame (620 frames,
 /// 10.3 s of play): building the game, the start page, the drop, the win and the star award.
 /// Target: at least 500 times real time, so a median under 20.7 ms.
+/// Sessions of one process share compiled object trees (SharedPrefabs): every call after the
+/// first takes the game's, the level's and the foods' compiled assets from that cache, as a second
+/// replay or test in one process does, instead of compiling them again; each session still loads
+/// its own sounds, textures and animators and builds every object itself.
 /// Run: dotnet run -c Release --project bench/Benchmarks -- --filter '*ReplayBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]

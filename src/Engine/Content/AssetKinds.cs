@@ -16,9 +16,10 @@ public sealed class AssetKindOptions
 /// <summary>The asset kinds other than object trees (textures, sounds, meshes…) that a loader can resolve.</summary>
 internal sealed class AssetKinds
 {
-    internal sealed record Kind(Type Type, Func<AssetLoadContext, object?> Load, AssetKindOptions Options);
+    internal sealed record Kind(Type Type, Func<AssetLoadContext, object?> Load, AssetKindOptions Options, string Reader);
 
     readonly Dictionary<Type, Kind> kinds = new();
+    string? signature;
 
     public IEnumerable<Kind> All => kinds.Values;
 
@@ -36,6 +37,12 @@ internal sealed class AssetKinds
             throw new ArgumentException("Asset kind extensions start with a dot, and there is at least one.", nameof(options));
         if (options.Folder != null && ContentPaths.Problem(options.Folder) is { } problem)
             throw new ArgumentException(problem, nameof(options));
-        kinds.Add(t, new Kind(t, ctx => load(ctx), options));
+        var reader = $"{t.AssemblyQualifiedName} {load.Method.DeclaringType?.AssemblyQualifiedName}.{load.Method.Name} " +
+                     $"{string.Join(' ', options.Extensions)} {options.Folder}";
+        kinds.Add(t, new Kind(t, ctx => load(ctx), options, reader));
+        signature = null;
     }
+
+    /// <summary>Every kind with its reader, extensions and folder, as one text: two sets with the same one read content alike.</summary>
+    public string Signature => signature ??= string.Join('\n', kinds.Values.Select(k => k.Reader).Order(StringComparer.Ordinal));
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace MorningDiner.Engine;
@@ -29,6 +30,7 @@ internal sealed class AuthoredMember
 /// <summary>
 /// The authored members of each type, found by reflection once per type: public instance fields
 /// unless [NotAuthored], and public read-write properties marked [Authored], inherited ones included.
+/// The lists are kept for the process and shared by every session: a type's members never change.
 /// </summary>
 internal sealed class AuthoredMembers
 {
@@ -36,7 +38,7 @@ internal sealed class AuthoredMembers
 
     sealed record Entry(IReadOnlyList<AuthoredMember> List, Dictionary<string, AuthoredMember> ByName);
 
-    readonly Dictionary<Type, Entry> cache = new();
+    static readonly ConcurrentDictionary<Type, Entry> cache = new();
 
     public IReadOnlyList<AuthoredMember> Of(Type type) => Get(type).List;
 
@@ -56,9 +58,10 @@ internal sealed class AuthoredMembers
         return $"{type.Name} has no authored member \"{name}\"";
     }
 
-    Entry Get(Type type)
+    static Entry Get(Type type) => cache.GetOrAdd(type, Find);
+
+    static Entry Find(Type type)
     {
-        if (cache.TryGetValue(type, out var e)) return e;
         var byName = new Dictionary<string, AuthoredMember>(StringComparer.Ordinal);
         var declaredBy = new Dictionary<string, Type>(StringComparer.Ordinal);
         var list = new List<AuthoredMember>();
@@ -81,8 +84,6 @@ internal sealed class AuthoredMembers
                 p.GetIndexParameters().Length == 0 && p.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true })
                 Add(new AuthoredMember(p), p.DeclaringType!);
 
-        e = new Entry(list, byName);
-        cache.Add(type, e);
-        return e;
+        return new Entry(list, byName);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace MorningDiner.Engine;
@@ -10,6 +11,7 @@ namespace MorningDiner.Engine;
 public sealed class ComponentRegistry
 {
     readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+    string? signature;
 
     /// <summary>The authored members of component and nested types, found once per type.</summary>
     internal AuthoredMembers Members { get; } = new();
@@ -32,15 +34,23 @@ public sealed class ComponentRegistry
                 $"Two component types are both called \"{type.Name}\": {existing.FullName} and {type.FullName}.");
         }
         byName.Add(type.Name, type);
+        signature = null;
     }
+
+    /// <summary>Every registered type, as one text: two registries with the same one read content alike.</summary>
+    internal string Signature => signature ??=
+        string.Join('\n', byName.Values.Select(t => t.AssemblyQualifiedName).Order(StringComparer.Ordinal));
 
     /// <summary>Adds every public concrete component type of <paramref name="assembly"/> that has a public parameterless constructor.</summary>
     public void RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        foreach (var t in assembly.GetExportedTypes())
-            if (IsUsable(t, out _)) Register(t);
+        foreach (var t in usableByAssembly.GetOrAdd(assembly, static a => a.GetExportedTypes().Where(t => IsUsable(t, out _)).ToArray()))
+            Register(t);
     }
+
+    // Every session registers the same assemblies; which of their types are usable never changes.
+    static readonly ConcurrentDictionary<Assembly, Type[]> usableByAssembly = new();
 
     public bool TryGet(string name, out Type type) => byName.TryGetValue(name, out type!);
 

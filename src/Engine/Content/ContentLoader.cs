@@ -4,6 +4,8 @@ namespace MorningDiner.Engine;
 /// Loads authored assets by path from the content folder for one session ("Prefabs/Foods/Egg" →
 /// <c>&lt;root&gt;/Prefabs/Foods/Egg.json</c>). Results are cached per path, failures too: a broken
 /// file is reported to the session log once, as one line per problem, and then reads as missing.
+/// Compiled object trees are also shared with the process's other sessions (<see cref="SharedPrefabs"/>)
+/// while their files stay unchanged; sounds, textures and other assets are each session's own.
 /// The format is described in src/Engine/Content/README.md.
 /// </summary>
 public sealed class ContentLoader
@@ -20,7 +22,7 @@ public sealed class ContentLoader
         Registry.RegisterAssembly(typeof(Component).Assembly);
         report = e => session.Log.Write(e.ToString());
         this.overlayRoots = overlayRoots;
-        library = new AssetLibrary(root, Registry, kinds, report, overlayRoots);
+        library = new AssetLibrary(root, Registry, kinds, report, overlayRoots, share: true);
         RegisterAssetKind(TextureAssets.Load, TextureAssets.Kind);
     }
 
@@ -31,6 +33,9 @@ public sealed class ContentLoader
     public ComponentRegistry Registry { get; }
 
     internal AssetKinds Kinds => kinds;
+
+    /// <summary>The cache loads go through now (a reload replaces it).</summary>
+    internal AssetLibrary Library => library;
 
     /// <summary>The object-tree asset at <paramref name="path"/>, or null (logged once) when it is missing or broken.</summary>
     public Prefab? Load(string path) => library.LoadPrefab(path);
@@ -58,9 +63,10 @@ public sealed class ContentLoader
     /// <summary>
     /// Reads the content folder afresh, for editing content while the game runs: the assets at
     /// <paramref name="mustLoad"/> are read into a new cache, and when they all load that cache
-    /// replaces the old one, so every later load sees the files as they are now. When any of them
-    /// fails, the old cache stays (the game goes on as before) and the problems are returned; they
-    /// are logged as well.
+    /// replaces the old one, so every later load sees the files as they are now (the new cache
+    /// compiles everything itself, nothing comes from other sessions). When any of them fails, the
+    /// old cache stays (the game goes on as before) and the problems are returned; they are logged
+    /// as well.
     /// </summary>
     public IReadOnlyList<ContentError> Reload(IEnumerable<string> mustLoad)
     {

@@ -69,13 +69,14 @@ internal sealed class ContentNameCheck(string contentRoot, AssetLibrary library,
         }
     }
 
-    static AnimatorController? OwnController(PrefabNode node)
+    AnimatorController? OwnController(PrefabNode node)
     {
         for (var n = node; n != null; n = n.Instance?.Root)
             foreach (var c in n.Components)
                 if (c.Type == typeof(Animator))
                     foreach (var m in c.Members)
-                        if (m.Value is ConstRecipe { Value: AnimatorController controller }) return controller;
+                        if (m.Value is AssetRecipe asset && library.LoadAsset(asset.Type, asset.Path).Value is AnimatorController controller)
+                            return controller;
         return null;
     }
 

@@ -82,7 +82,7 @@ internal static class ContentRules
     }
 
     static string? ForeignHome(Type type, string path) =>
-        type.GetCustomAttribute<OnePerGameAttribute>()?.Homes is { } homes && !homes.Contains(path) ? homes[0] : null;
+        TypeFacts.OnePerGameHomes(type) is { } homes && !homes.Contains(path) ? homes[0] : null;
 
     static IEnumerable<Type> AllTypes(PrefabNode node)
     {

@@ -28,7 +28,7 @@ internal static partial class PrefabBuilder
         var go = node.Instance != null
             ? Create(session, node.Instance.Root, node.Instance, null, pending)
             : session.Scene.NewUnbuilt(node.Name);
-        scope ??= new BuildScope(go, owner);
+        scope ??= new BuildScope(go, owner, session.Content.Library);
 
         go.Name = node.Name;
         if (node.Tag != null) go.Tag = node.Tag;

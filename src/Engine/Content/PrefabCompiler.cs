@@ -40,7 +40,7 @@ internal sealed partial class PrefabCompiler
         var root = c.Run();
         foreach (var e in c.errors) library.Report(e);
         return c.errors.Count == 0 && root != null
-            ? new AssetLibrary.PrefabResult(new Prefab(path, file, root, library), null)
+            ? new AssetLibrary.PrefabResult(new Prefab(path, file, root), null)
             : new AssetLibrary.PrefabResult(null, c.cycle);
     }
 

@@ -38,7 +38,7 @@ internal static class ValueKinds
         if (typeof(Component).IsAssignableFrom(t)) return ValueKind.ComponentRef;
         if (t == typeof(Prefab)) return ValueKind.Prefab;
         if (kinds.TryGet(t, out _)) return ValueKind.Asset;
-        if (!IsFrameworkType(t) && t.IsDefined(typeof(System.Text.Json.Serialization.JsonConverterAttribute), false)) return ValueKind.OwnJson;
+        if (!IsFrameworkType(t) && TypeFacts.HasOwnJson(t)) return ValueKind.OwnJson;
         if (t.IsArray) return t.GetArrayRank() == 1 && Of(t.GetElementType()!, kinds) != ValueKind.Unsupported ? ValueKind.Array : ValueKind.Unsupported;
         if (t.IsGenericType)
         {

@@ -167,12 +167,12 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
     static object? ReadEnum(Type t, JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String)
-            return Array.IndexOf(Enum.GetNames(t), v.GetString()) >= 0 ? Enum.Parse(t, v.GetString()!) : null;
-        if (v.ValueKind != JsonValueKind.Array || !t.IsDefined(typeof(FlagsAttribute), false)) return null;
+            return Array.IndexOf(TypeFacts.EnumNames(t), v.GetString()) >= 0 ? Enum.Parse(t, v.GetString()!) : null;
+        if (v.ValueKind != JsonValueKind.Array || !TypeFacts.IsFlags(t)) return null;
         long bits = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.String || Array.IndexOf(Enum.GetNames(t), e.GetString()) < 0) return null;
+            if (e.ValueKind != JsonValueKind.String || Array.IndexOf(TypeFacts.EnumNames(t), e.GetString()) < 0) return null;
             bits |= Convert.ToInt64(Enum.Parse(t, e.GetString()!));
         }
         return Enum.ToObject(t, bits);
@@ -253,8 +253,9 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
     ValueRecipe? ReadAssetPath(Type t, string path, string ptr)
     {
         if (ContentPaths.Problem(path) is { } problem) { error(ptr, problem); return null; }
+        // Loaded now to check it; each session that builds the asset takes its own copy.
         var result = library.LoadAsset(t, path);
-        if (result.Value != null) return new ConstRecipe(result.Value);
+        if (result.Value != null) return new AssetRecipe(t, path);
         error(ptr, result.Missing ? $"no {t.Name} asset \"{path}\" (looked for {result.LookedFor})"
                                   : $"the {t.Name} asset \"{path}\" could not be loaded");
         return null;

@@ -5,12 +5,13 @@ namespace MorningDiner.Engine;
 
 /// <summary>
 /// Where the values of one asset instance are made: its root object (object references are paths
-/// from there), the asset (for error lines) and the library (for asset references).
+/// from there), the asset (for error lines) and the building session's library (for asset references).
 /// </summary>
-internal sealed class BuildScope(GameObject root, Prefab asset)
+internal sealed class BuildScope(GameObject root, Prefab asset, AssetLibrary library)
 {
     public GameObject Root { get; } = root;
     public Prefab Asset { get; } = asset;
+    public AssetLibrary Library { get; } = library;
 
     /// <summary>Sets authored members; a setter that refuses its value is reported and the member keeps its default.</summary>
     public void Apply(object target, List<MemberValue> members)
@@ -23,7 +24,7 @@ internal sealed class BuildScope(GameObject root, Prefab asset)
             }
             catch (TargetInvocationException e) when (e.InnerException is { } inner)
             {
-                Asset.Library.Report(new ContentError(Asset.File, m.Pointer,
+                Library.Report(new ContentError(Asset.File, m.Pointer,
                     $"{target.GetType().Name}.{m.Member.Name} refused the value: {inner.Message}"));
             }
         }
@@ -36,7 +37,7 @@ internal abstract class ValueRecipe
     public abstract object? Create(BuildScope scope);
 }
 
-/// <summary>An immutable value (numbers, strings, vectors, colours, loaded assets), shared by every instance.</summary>
+/// <summary>An immutable value (numbers, strings, vectors, colours), shared by every instance.</summary>
 internal sealed class ConstRecipe(object? value) : ValueRecipe
 {
     public static readonly ConstRecipe Null = new(null);
@@ -48,7 +49,18 @@ internal sealed class ConstRecipe(object? value) : ValueRecipe
 internal sealed class PrefabRefRecipe(string path) : ValueRecipe
 {
     public string Path { get; } = path;
-    public override object? Create(BuildScope scope) => scope.Asset.Library.LoadPrefab(Path);
+    public override object? Create(BuildScope scope) => scope.Library.LoadPrefab(Path);
+}
+
+/// <summary>
+/// An asset of a registered kind (a sound, a texture, an animator controller), by path: the building
+/// session's own copy, loaded when first built and the same object for every instance after that.
+/// </summary>
+internal sealed class AssetRecipe(Type type, string path) : ValueRecipe
+{
+    public Type Type { get; } = type;
+    public string Path { get; } = path;
+    public override object? Create(BuildScope scope) => scope.Library.LoadAssetForCode(Type, Path);
 }
 
 internal sealed class ArrayRecipe(Type elementType, ValueRecipe[] items) : ValueRecipe

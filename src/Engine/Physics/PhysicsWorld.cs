@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
             PrepareBodies(dt);
             try
             {
-                world.Step(dt, false);
+                if (HasWork(world)) world.Step(dt, false);
             }
             catch (ArithmeticException) when (HasNonFiniteBody())
             {
@@ -172,6 +172,15 @@ public sealed partial class PhysicsWorld
         }
         DeliverReports();
     }
+
+    /// <summary>
+    /// Whether a step would change anything. With every body and island asleep (and nothing woken
+    /// above) the simulation only walks its pair table, a fixed 128 KB, about 10 µs on a desktop:
+    /// most of a frame's physics while a level waits for the player or a landed food for its win.
+    /// Only the broad phase's own upkeep (pruning stale pairs, rebalancing its tree) waits; contacts,
+    /// sleep and every pose stay exactly as a step would leave them.
+    /// </summary>
+    static bool HasWork(World w) => w.Islands.ActiveCount > 0 || w.RigidBodies.ActiveCount > 0;
 
     /// <summary>Before anything wakes a body in this step (a moved collider, a push), which ones sleep.</summary>
     void NoteSleepers()

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
 
 namespace MorningDiner.Engine;
 
@@ -11,7 +12,8 @@ public static class PngEncoder
     public static byte[] Encode(Picture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        using var png = new MemoryStream();
+        // A flat capture (a blank one, a card's plain background) shrinks to about a hundredth of its pixels.
+        using var png = new MemoryStream(4096 + picture.Rgb.Length / 64);
         png.Write(Signature);
 
         Span<byte> ihdr = stackalloc byte[13];
@@ -22,7 +24,16 @@ public static class PngEncoder
         ihdr[10] = ihdr[11] = ihdr[12] = 0; // deflate, adaptive filters, no interlace
         WriteChunk(png, "IHDR"u8, ihdr);
 
-        WriteChunk(png, "IDAT"u8, Compress(picture));
+        // The pixel data is compressed straight into its chunk; the length goes in afterwards.
+        int idat = (int)png.Position;
+        png.Write(stackalloc byte[4]);
+        png.Write("IDAT"u8);
+        Compress(picture, png);
+        int dataLength = (int)png.Position - idat - 8;
+        var written = png.GetBuffer().AsSpan(0, (int)png.Position);
+        BinaryPrimitives.WriteInt32BigEndian(written[idat..], dataLength);
+        WriteCrc(png, written.Slice(idat + 4, dataLength + 4));
+
         WriteChunk(png, "IEND"u8, ReadOnlySpan<byte>.Empty);
         return png.ToArray();
     }
@@ -35,34 +46,39 @@ public static class PngEncoder
         File.WriteAllBytes(path, Encode(picture));
     }
 
-    static byte[] Compress(Picture picture)
+    static void Compress(Picture picture, Stream into)
     {
         int stride = picture.Width * 3;
-        using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        using var z = new ZLibStream(into, CompressionLevel.Fastest, leaveOpen: true);
+        // "Up" filtering: captures are mostly flat areas and vertical continuity, so it shrinks
+        // them well at almost no cost; the first row has nothing above and is stored as is.
+        var line = new byte[stride + 1];
+        var rgb = picture.Rgb;
+        for (int y = 0; y < picture.Height; y++)
         {
-            // "Up" filtering: captures are mostly flat areas and vertical continuity, so it shrinks
-            // them well at almost no cost; the first row has nothing above and is stored as is.
-            var line = new byte[stride + 1];
-            var rgb = picture.Rgb;
-            for (int y = 0; y < picture.Height; y++)
+            var row = rgb.AsSpan(y * stride, stride);
+            if (y == 0)
             {
-                int row = y * stride;
-                if (y == 0)
-                {
-                    line[0] = 0;
-                    rgb.AsSpan(row, stride).CopyTo(line.AsSpan(1));
-                }
-                else
-                {
-                    line[0] = 2;
-                    int above = row - stride;
-                    for (int i = 0; i < stride; i++) line[i + 1] = (byte)(rgb[row + i] - rgb[above + i]);
-                }
-                z.Write(line);
+                line[0] = 0;
+                row.CopyTo(line.AsSpan(1));
             }
+            else
+            {
+                line[0] = 2;
+                Difference(row, rgb.AsSpan((y - 1) * stride, stride), line.AsSpan(1));
+            }
+            z.Write(line);
         }
-        return raw.ToArray();
+    }
+
+    /// <summary>Each byte of <paramref name="row"/> less the one above it, wrapping, as the "Up" filter stores it.</summary>
+    static void Difference(ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, Span<byte> into)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+            for (; i <= row.Length - Vector<byte>.Count; i += Vector<byte>.Count)
+                (new Vector<byte>(row[i..]) - new Vector<byte>(above[i..])).CopyTo(into[i..]);
+        for (; i < row.Length; i++) into[i] = (byte)(row[i] - above[i]);
     }
 
     static void WriteChunk(Stream s, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
@@ -72,9 +88,16 @@ public static class PngEncoder
         s.Write(len);
         s.Write(type);
         s.Write(data);
-        uint crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
         Span<byte> sum = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(sum, crc);
+        BinaryPrimitives.WriteUInt32BigEndian(sum, Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu);
+        s.Write(sum);
+    }
+
+    /// <summary>Appends the CRC of a chunk's type and data, already written.</summary>
+    static void WriteCrc(Stream s, ReadOnlySpan<byte> typeAndData)
+    {
+        Span<byte> sum = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(sum, Crc32.Update(0xFFFFFFFFu, typeAndData) ^ 0xFFFFFFFFu);
         s.Write(sum);
     }
 }

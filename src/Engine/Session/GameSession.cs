@@ -4,7 +4,8 @@ namespace MorningDiner.Engine;
 
 /// <summary>
 /// One running game: its scene, clock, scheduling, tweens, physics, input, audio, content and
-/// platform services. Nothing in the engine is static, so a process can run many sessions.
+/// platform services. The engine keeps no session state in statics, so a process can run many
+/// sessions; what they share never changes (compiled content, what reflection found about types).
 /// </summary>
 public sealed class GameSession
 {

@@ -78,6 +78,28 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_body_dropped_into_a_world_at_rest_lands_on_and_wakes_what_sleeps_there()
+    {
+        // Everything asleep: the simulation is not stepped until something new moves.
+        var s = NewSession();
+        Floor(s);
+        var box = Box(s, new Vector3(0, 0.5f, 0));
+        Run(s, 3f);
+        Assert.True(box.IsSleeping);
+
+        var ball = Ball(s, new Vector3(0.3f, 3f, 0), radius: 0.4f);
+        bool woke = false;
+        for (int i = 0; i < 120; i++)
+        {
+            s.Frame(Frame);
+            woke |= !box.IsSleeping;
+        }
+
+        Assert.True(woke, "the landing never woke the box");
+        Assert.True(ball.Position.Y > 1.2f, $"the ball fell through the box to {ball.Position.Y}");
+    }
+
+    [Fact]
     public void A_physics_move_reaches_its_target_at_the_next_step_not_before()
     {
         var s = NewSession();

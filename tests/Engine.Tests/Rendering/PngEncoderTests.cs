@@ -68,6 +68,7 @@ public class PngEncoderTests
     [InlineData(1, 1)]
     [InlineData(3, 2)]
     [InlineData(17, 9)]
+    [InlineData(123, 40)] // rows wider than a vector register, output larger than the first buffer
     public void Round_trips_every_pixel(int w, int h)
     {
         var rng = new Random(w * 31 + h);
