@@ -113,18 +113,7 @@ internal sealed class AssetLibrary
             return prefabs[path] = reused;
         }
 
-        var file = path + ContentPaths.ObjectTreeExtension;
-        var files = new Dictionary<string, FileStamp>(StringComparer.Ordinal);
-        looking.Add(files);
-        PrefabResult result;
-        try
-        {
-            result = Compile(path, file);
-        }
-        finally
-        {
-            looking.RemoveAt(looking.Count - 1);
-        }
+        var (result, files) = NotingFiles(() => Compile(path, path + ContentPaths.ObjectTreeExtension));
         result = result with { Files = files };
         Uses(files);
         if (key is { } offered && result.Prefab != null) SharedPrefabs.Offer(offered, result.Prefab, files);
@@ -157,6 +146,21 @@ internal sealed class AssetLibrary
         finally
         {
             loading.RemoveAt(loading.Count - 1);
+        }
+    }
+
+    /// <summary>Runs a load and returns it with every file it looked at (nested loads note theirs too).</summary>
+    (T Result, Dictionary<string, FileStamp> Files) NotingFiles<T>(Func<T> load)
+    {
+        var files = new Dictionary<string, FileStamp>(StringComparer.Ordinal);
+        looking.Add(files);
+        try
+        {
+            return (load(), files);
+        }
+        finally
+        {
+            looking.RemoveAt(looking.Count - 1);
         }
     }
 
@@ -196,17 +200,7 @@ internal sealed class AssetLibrary
         }
         if (!Kinds.TryGet(type, out var kind)) throw new ArgumentException($"{type.Name} is not a registered asset kind.", nameof(type));
 
-        var files = new Dictionary<string, FileStamp>(StringComparer.Ordinal);
-        looking.Add(files);
-        AssetResult result;
-        try
-        {
-            result = Read(kind, path);
-        }
-        finally
-        {
-            looking.RemoveAt(looking.Count - 1);
-        }
+        var (result, files) = NotingFiles(() => Read(kind, path));
         result = result with { Files = files };
         Uses(files);
         assets[(type, path)] = result;
