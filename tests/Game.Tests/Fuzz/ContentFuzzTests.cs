@@ -75,11 +75,14 @@ public sealed partial class ContentFuzzTests(ITestOutputHelper output) : IDispos
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
     }
 
-    /// <summary>Level 1 with its start page tapped away and two foods dropped; a mutated food is also placed and simulated.</summary>
+    /// <summary>
+    /// The mutated level (level 1 for a mutated food) with its start page tapped away and two foods
+    /// dropped; a mutated food is also placed and simulated.
+    /// </summary>
     (IReadOnlyList<string> Log, int Guarded) Play(string relative, int seed)
     {
         var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, 1);
+        store.Set(MainCtrl.KeyNowLv, PlayPositionOf(relative));
         var host = new HeadlessHost(MorningDinerGame.Build, new HeadlessHostOptions
         {
             Seed = seed,
@@ -110,11 +113,15 @@ public sealed partial class ContentFuzzTests(ITestOutputHelper output) : IDispos
         return (host.Log, session.Errors.Count);
     }
 
+    int PlayPositionOf(string relative) =>
+        LevelFiles.PlayOrder(root).Where(l => LevelFiles.AssetPath(l.Scene) + ".json" == relative)
+            .Select(l => l.Position).DefaultIfEmpty(1).First();
+
     /// <summary>What --check-content says about the folder: every asset with the game's types and kinds.</summary>
     List<string> Check()
     {
         var session = new GameSession(new GameSessionOptions { ContentRoot = root, Log = new ConsoleLog { Echo = false } });
-        session.Content.Registry.RegisterAssembly(typeof(MorningDinerGame).Assembly);
+        MorningDinerGame.RegisterContent(session.Content);
         return session.Content.CheckAll().Select(e => e.ToString()).ToList();
     }
 
