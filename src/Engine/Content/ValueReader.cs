@@ -26,6 +26,11 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
                 error(at, library.Registry.Members.ExplainMissing(type, prop.Name));
                 continue;
             }
+            if (prop.Value.ValueKind == JsonValueKind.Null && !member.AcceptsNull && !member.Type.IsValueType)
+            {
+                error(at, $"{type.Name}.{member.Name} needs a value here, not null");
+                continue;
+            }
             var recipe = Read(member.Type, prop.Value, at);
             if (recipe != null && !PhysicsAccepts(type, member.Name, recipe, at)) continue;
             if (recipe != null) members.Add(new MemberValue(member, recipe, at));

@@ -14,6 +14,7 @@ public class BrokenContentTests
         { "bad_length", "/components/0/offset", "expected an array of 3 numbers, got [1, 2]" },
         { "bad_enum", "/components/0/mood", "one of \"Calm\", \"Happy\", \"Angry\"" },
         { "bad_colour", "/components/0/tint", "expected a colour" },
+        { "null_list", "/components/0/weights", "Probe.weights needs a value here, not null" },
         { "dangling_ref", "/components/0/target/ref", "\"Plate\" has no child \"Rim\"" },
         { "missing_component", "/components/0/secondBox/index", "has 1 BoxShape, so index 1 is out of range" },
         { "unknown_asset", "/components/0/spawn", "no asset \"Prefabs/Foods/Nothing\"" },
