@@ -12,23 +12,23 @@ internal sealed class AuthoredMember
     public AuthoredMember(FieldInfo f)
     {
         field = f; Name = f.Name; Type = f.FieldType; Attribute = f.GetCustomAttribute<ContentNameAttribute>();
-        AcceptsNull = !Type.IsValueType && new NullabilityInfoContext().Create(f).WriteState != NullabilityState.NotNull;
+        RefusesNull = !Type.IsValueType && new NullabilityInfoContext().Create(f).WriteState == NullabilityState.NotNull;
     }
 
     public AuthoredMember(PropertyInfo p)
     {
         property = p; Name = p.Name; Type = p.PropertyType; Attribute = p.GetCustomAttribute<ContentNameAttribute>();
-        AcceptsNull = !Type.IsValueType && new NullabilityInfoContext().Create(p).WriteState != NullabilityState.NotNull;
+        RefusesNull = !Type.IsValueType && new NullabilityInfoContext().Create(p).WriteState == NullabilityState.NotNull;
     }
 
     public string Name { get; }
     public Type Type { get; }
 
     /// <summary>
-    /// Whether content may set it to null: only where the code declares it may be null (a reference
-    /// to an object, a texture), never a list or a text the code counts on, which would throw in play.
+    /// A reference-type member the code declares never null (a list, a text it counts on): content
+    /// setting it to null would throw in play. Nullable ones (an object, a texture) take null.
     /// </summary>
-    public bool AcceptsNull { get; }
+    public bool RefusesNull { get; }
 
     /// <summary>What the member's string names, for the content check; null for most members.</summary>
     public ContentNameAttribute? Attribute { get; }

@@ -26,7 +26,7 @@ internal sealed class ValueReader(AssetLibrary library, Action<string, string> e
                 error(at, library.Registry.Members.ExplainMissing(type, prop.Name));
                 continue;
             }
-            if (prop.Value.ValueKind == JsonValueKind.Null && !member.AcceptsNull && !member.Type.IsValueType)
+            if (prop.Value.ValueKind == JsonValueKind.Null && member.RefusesNull)
             {
                 error(at, $"{type.Name}.{member.Name} needs a value here, not null");
                 continue;
