@@ -35,6 +35,25 @@ public class MeshGeneratorTests
     }
 
     [Fact]
+    public void A_rounded_box_spends_its_triangles_on_its_rounded_edges_not_its_flat_faces()
+    {
+        // A table top: long and flat with small rounded edges.
+        var half = new Vector3(2.1f, 0.15f, 1.3f);
+        const float r = 0.1f;
+        var d = new Mesh { Kind = MeshKind.RoundedBox, Size = half * 2, CornerRadius = r, Segments = 16 }.GetData();
+        var sphere = new Mesh { Kind = MeshKind.Sphere, Radius = 1, Segments = 16 }.GetData();
+
+        Assert.True(d.TriangleCount * 5 < sphere.TriangleCount, $"{d.TriangleCount} triangles against a sphere's {sphere.TriangleCount}");
+        var inner = half - new Vector3(r);
+        Assert.All(d.Positions, p => Assert.Equal(r, Vector3.Distance(p, Vector3.Clamp(p, -inner, inner)), 4));
+        // Along an edge's quarter circle the normals turn in steps no coarser than the sphere's.
+        var edge = d.Normals.Where(n => n.Z > 0.999f || (MathF.Abs(n.X) < 1e-4f && n.Y > 0 && n.Z > 0))
+            .Select(n => MathF.Atan2(n.Y, n.Z)).Order().Distinct().ToArray();
+        float sphereStep = MathF.PI / 2 / 8; // a cube face of 16 cells spans 90° of a great circle in 16 steps, 45° on each side
+        Assert.All(edge.Zip(edge.Skip(1)), p => Assert.True(p.Second - p.First <= sphereStep * 1.01f, $"a step of {(p.Second - p.First) * 180 / MathF.PI:0.0}°"));
+    }
+
+    [Fact]
     public void Authored_data_gets_smooth_normals_when_it_has_none()
     {
         // A tetrahedron, faces wound outward.

@@ -61,19 +61,29 @@ public static class MeshGenerator
     static MeshData RoundSolid(Vector3 inner, float r, int seg)
     {
         var extent = inner + new Vector3(r);
-        int side = seg + 1;
-        var pos = new Vector3[6 * side * side];
-        var nrm = new Vector3[pos.Length];
-        var uv = new Vector2[pos.Length];
-        var idx = new int[6 * seg * seg * 6];
+        // Grid stops per axis (in face units, −1 to 1): as dense as a sphere of `seg` where the
+        // surface curves, one cell across a flat middle. A table top needs a few hundred triangles,
+        // not thousands, and its rounded edges get more of them than a uniform grid gave.
+        var stops = new[] { Stops(inner.X, extent.X, r, seg), Stops(inner.Y, extent.Y, r, seg), Stops(inner.Z, extent.Z, r, seg) };
+        int vertices = 0, indices = 0;
+        foreach (var (n, u, w) in faces)
+        {
+            int nu = stops[Axis(u)].Length, nw = stops[Axis(w)].Length;
+            vertices += nu * nw;
+            indices += (nu - 1) * (nw - 1) * 6;
+        }
+        var pos = new Vector3[vertices];
+        var nrm = new Vector3[vertices];
+        var uv = new Vector2[vertices];
+        var idx = new int[indices];
         int v = 0, t = 0;
         foreach (var (n, u, w) in faces)
         {
-            int first = v;
-            for (int j = 0; j <= seg; j++)
-            for (int i = 0; i <= seg; i++)
+            float[] us = stops[Axis(u)], ws = stops[Axis(w)];
+            int first = v, side = us.Length;
+            foreach (float sv in ws)
+            foreach (float su in us)
             {
-                float su = -1 + 2f * i / seg, sv = -1 + 2f * j / seg;
                 var p = (n + u * su + w * sv) * extent;
                 var c = Vector3.Clamp(p, -inner, inner);
                 var d = p - c;
@@ -88,11 +98,11 @@ public static class MeshGenerator
                     nrm[v] = n;
                     pos[v] = p;
                 }
-                uv[v] = new Vector2(i / (float)seg, 1 - j / (float)seg);
+                uv[v] = new Vector2((su + 1) / 2, (1 - sv) / 2);
                 v++;
             }
-            for (int j = 0; j < seg; j++)
-            for (int i = 0; i < seg; i++)
+            for (int j = 0; j < ws.Length - 1; j++)
+            for (int i = 0; i < side - 1; i++)
             {
                 int a = first + j * side + i, b = a + 1, c = a + side, d = c + 1;
                 t = AddOutward(pos, nrm, idx, t, a, b, d);
@@ -100,6 +110,35 @@ public static class MeshGenerator
             }
         }
         return new MeshData(pos, nrm, uv, idx);
+    }
+
+    static int Axis(Vector3 unit) => unit.X != 0 ? 0 : unit.Y != 0 ? 1 : 2;
+
+    /// <summary>
+    /// Where the grid lines of one axis fall on a face, from −1 to 1: the curved bands at both ends
+    /// keep the spacing of a uniform grid of <paramref name="seg"/> cells (at least one cell each),
+    /// the flat middle between them is one cell.
+    /// </summary>
+    internal static float[] Stops(float inner, float extent, float r, int seg)
+    {
+        float flat = inner / extent; // the flat middle spans −flat..flat
+        if (r <= 0 || flat <= 1e-4f) return Uniform(-1, 1, r <= 0 ? 1 : seg);
+        int band = Math.Max(1, (int)MathF.Ceiling((1 - flat) * seg / 2 - 1e-3f));
+        var stops = new float[2 * band + 2];
+        for (int i = 0; i <= band; i++)
+        {
+            float x = -1 + (1 - flat) * i / band;
+            stops[i] = x;
+            stops[^(i + 1)] = -x;
+        }
+        return stops;
+    }
+
+    static float[] Uniform(float from, float to, int cells)
+    {
+        var stops = new float[cells + 1];
+        for (int i = 0; i <= cells; i++) stops[i] = from + (to - from) * i / cells;
+        return stops;
     }
 
     static MeshData Cylinder(float r, float h, int seg)
