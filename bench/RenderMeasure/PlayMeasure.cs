@@ -10,8 +10,11 @@ namespace MorningDiner.RenderMeasure;
 /// that count are the play's: from the frame after the start page has faded away to the frame before
 /// the one that takes the card's picture. The first second, the start page with its fades, the
 /// capture and the card after it are reported apart. Each figure is split into the game's logic and
-/// its drawing (the renderer and presenting, where a software GL driver also rasterises).
-/// Game time steps as recorded (1/60 s a frame).
+/// its drawing (the renderer and presenting, where a software GL driver also rasterises), and is
+/// given twice: by the wall clock, and as the processor time of the game's thread, which leaves out
+/// the time the thread sleeps (on a software GL driver, while its rasteriser threads draw the
+/// picture, the work a graphics card does). Collections and lock waits during play, which the
+/// processor time would hide, are reported beside it. Game time steps as recorded (1/60 s a frame).
 /// </summary>
 static class PlayMeasure
 {
@@ -36,15 +39,20 @@ static class PlayMeasure
         host.FrameWork.Capacity = frames;
         host.FrameDraw.Capacity = frames;
         host.FrameTimes.Capacity = frames;
+        host.FrameProcessor.Capacity = frames;
 
         var allocated = new long[frames];
         var foodFrames = new List<int>(16);
         SingleFood? food = null;
         int playFrom = -1, winFrame = -1, starFrame = -1, captureFrame = -1;
+        var pauses = new TimeSpan[frames];
+        var collections = new int[frames];
+        var contentions = new long[frames];
         long mark = GC.GetAllocatedBytesForCurrentThread();
         host.Run(session, frames, uncapped: true, afterFrame: f =>
         {
             allocated[f] = GC.GetAllocatedBytesForCurrentThread() - mark;
+            (pauses[f], collections[f], contentions[f]) = (GC.GetTotalPauseDuration(), GC.CollectionCount(0), Monitor.LockContentionCount);
             if (f == 0) CodeWarmup.Start([typeof(GameSession).Assembly, typeof(MorningDinerGame).Assembly, typeof(DesktopHost).Assembly, typeof(Jitter2.World).Assembly]); // as the game does
             if (!ReferenceEquals(MainCtrl.nowFood, food) && (food = MainCtrl.nowFood) != null) foodFrames.Add(f);
             if (playFrom < 0 && f >= FirstSecond && StartPage._self is { } page && !page.GameObject.ActiveSelf) playFrom = f + 1;
@@ -56,6 +64,8 @@ static class PlayMeasure
 
         var work = host.FrameWork;
         var draw = host.FrameDraw;
+        var processor = host.FrameProcessor;
+        bool hasProcessor = ThreadClock.Available && processor.Count == work.Count;
         double Logic(int i) => work[i] - draw[i];
         Console.WriteLine($"replayed play of level 1 (\"{solution.Name}\"): {work.Count} frames at {host.ViewWidth} × {host.ViewHeight}; " +
             (winFrame < 0 ? "NOT WON: the replay went differently from its recording" : $"won on frame {winFrame}") +
@@ -92,13 +102,20 @@ static class PlayMeasure
             Console.WriteLine($"    own work  {Stats(i => work[i])}");
             Console.WriteLine($"      logic   {Stats(Logic)}");
             Console.WriteLine($"      drawing {Stats(i => draw[i])}");
+            if (hasProcessor)
+                Console.WriteLine($"    own work, processor time of the game's thread  {Stats(i => processor[i])}");
             long most = range.Max(i => allocated[i]);
             Console.WriteLine($"    most allocated in one frame {most:N0} B (frame {range.First(i => allocated[i] == most)}); frames allocating anything: {range.Count(i => allocated[i] > 0)}");
             if (!judged) return;
             var over = range.Where(i => work[i] > FrameBudgetMs).ToArray();
             var logicOver = range.Where(i => Logic(i) > FrameBudgetMs).ToArray();
             Console.WriteLine($"    frames over {FrameBudgetMs} ms: own work {over.Length} of {range.Length}, logic alone {logicOver.Length}" +
-                (logicOver.Length > 0 ? $" ({string.Join(", ", logicOver.Take(12).Select(i => $"{i}: {Logic(i):0.0} ms"))})" : ""));
+                (logicOver.Length > 0 ? $" ({string.Join(", ", logicOver.Take(12).Select(i => $"{i}: {Logic(i):0.0} ms"))})" : "") +
+                (hasProcessor ? $", processor time {range.Count(i => processor[i] > FrameBudgetMs)}" : ""));
+            // Against the frame before the range, so the first frame's own collections count too.
+            int before = Math.Max(0, from - 1), last = to - 1;
+            Console.WriteLine($"    during these frames: {collections[last] - collections[before]} collections, " +
+                $"{(pauses[last] - pauses[before]).TotalMilliseconds:0.00} ms paused for them, {contentions[last] - contentions[before]} waits for a lock");
         }
     }
 }

@@ -106,6 +106,13 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public List<double> FrameDraw { get; } = new();
 
+    /// <summary>
+    /// The processor time the game's thread used for each <see cref="FrameWork"/> figure: the same
+    /// work without the time the thread slept, such as waiting for a software GL driver's rasteriser
+    /// threads to finish a picture (<see cref="ThreadClock"/>). Filled like <see cref="FrameWork"/>.
+    /// </summary>
+    public List<double> FrameProcessor { get; } = new();
+
     /// <summary>When the first frame was on screen, measured from the process start.</summary>
     public TimeSpan? FirstFrameShownAfter { get; private set; }
 
@@ -149,12 +156,14 @@ public sealed class DesktopHost : IDisposable
         FrameTimes.Clear();
         FrameWork.Clear();
         FrameDraw.Clear();
+        FrameProcessor.Clear();
         closeRequested = false;
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int frame = 0; !closeRequested && !WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
             double start = clock.Elapsed.TotalMilliseconds;
+            double processorStart = ThreadClock.Milliseconds();
             drawMs = 0;
             if (frame == 0) steps?.Begin();
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
@@ -185,6 +194,7 @@ public sealed class DesktopHost : IDisposable
             notice.Draw(letterbox.Dest, Notice);
             if (FrameWork.Count < FrameWork.Capacity) FrameWork.Add(clock.Elapsed.TotalMilliseconds - start);
             if (FrameDraw.Count < FrameDraw.Capacity) FrameDraw.Add(drawMs + Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
+            if (FrameProcessor.Count < FrameProcessor.Capacity) FrameProcessor.Add(ThreadClock.Milliseconds() - processorStart);
             if (frame == 0) steps?.Mark("first frame: present and overlays");
             EndDrawing();
             if (frame == 0) steps?.Mark("first frame: buffer swap");
