@@ -44,6 +44,8 @@ try
     Console.WriteLine($"  ratio         {Stats.Line(ratios, "0.00")}×");
     Console.WriteLine("The game's own account of its last start:");
     foreach (string line in gameRun.LastOutput) Console.WriteLine("  " + line);
+    Console.WriteLine("The empty window's account of its last start:");
+    foreach (string line in emptyRun.LastOutput) Console.WriteLine("  " + line);
     return 0;
 }
 finally
