@@ -90,6 +90,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Samples per pixel of the game view: smooth edges from 2 up, 0 where the driver offers no multisampled target.</summary>
     public int ViewSamples => view.Samples;
 
+    /// <summary>Resolve the view's samples with the driver's blit instead of the view's own shader (tests compare the two).</summary>
+    internal bool ResolveByBlit { get => view.ResolveByBlit; set => view.ResolveByBlit = value; }
+
+    /// <summary>Whether the view's own resolving shader compiled (else the driver's blit resolves).</summary>
+    internal bool ViewHasResolveShader => view.HasResolveShader;
+
     /// <summary>Durations of the frames of the last <see cref="Run"/>, in milliseconds, loop start to loop start.</summary>
     public List<double> FrameTimes { get; } = new();
 

@@ -4,13 +4,14 @@ using System.Text;
 namespace MorningDiner.Engine.Desktop;
 
 /// <summary>
-/// The few OpenGL calls for a multisampled target that raylib's GL layer does not offer, looked up
+/// The few OpenGL calls for a multisampled target (and for resolving it) that raylib's GL layer does not offer, looked up
 /// from the system's GL library for the current context. Null where any is missing.
 /// </summary>
 internal sealed unsafe class MultisampleFunctions
 {
     public const uint Renderbuffer = 0x8D41, Rgba8 = 0x8058, Depth24 = 0x81A6, MaxSamples = 0x8D57,
-        ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000, Nearest = 0x2600;
+        ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000, Nearest = 0x2600,
+        Texture2DMultisample = 0x9100, ColorAttachment0 = 0x8CE0, Texture0 = 0x84C0;
 
     public delegate* unmanaged[Cdecl]<int, uint*, void> GenRenderbuffers;
     public delegate* unmanaged[Cdecl]<int, uint*, void> DeleteRenderbuffers;
@@ -19,6 +20,12 @@ internal sealed unsafe class MultisampleFunctions
     public delegate* unmanaged[Cdecl]<uint, uint, void> BindFramebuffer;
     public delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
     public delegate* unmanaged[Cdecl]<uint, int*, void> GetIntegerv;
+    public delegate* unmanaged[Cdecl]<int, uint*, void> GenTextures;
+    public delegate* unmanaged[Cdecl]<int, uint*, void> DeleteTextures;
+    public delegate* unmanaged[Cdecl]<uint, uint, void> BindTexture;
+    public delegate* unmanaged[Cdecl]<uint, void> ActiveTexture;
+    public delegate* unmanaged[Cdecl]<uint, int, uint, int, int, byte, void> TexImage2DMultisample;
+    public delegate* unmanaged[Cdecl]<uint, uint, uint, uint, int, void> FramebufferTexture2D;
 
     public static MultisampleFunctions? Load()
     {
@@ -33,9 +40,17 @@ internal sealed unsafe class MultisampleFunctions
             BindFramebuffer = (delegate* unmanaged[Cdecl]<uint, uint, void>)lookup("glBindFramebuffer"),
             BlitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)lookup("glBlitFramebuffer"),
             GetIntegerv = (delegate* unmanaged[Cdecl]<uint, int*, void>)lookup("glGetIntegerv"),
+            GenTextures = (delegate* unmanaged[Cdecl]<int, uint*, void>)lookup("glGenTextures"),
+            DeleteTextures = (delegate* unmanaged[Cdecl]<int, uint*, void>)lookup("glDeleteTextures"),
+            BindTexture = (delegate* unmanaged[Cdecl]<uint, uint, void>)lookup("glBindTexture"),
+            ActiveTexture = (delegate* unmanaged[Cdecl]<uint, void>)lookup("glActiveTexture"),
+            TexImage2DMultisample = (delegate* unmanaged[Cdecl]<uint, int, uint, int, int, byte, void>)lookup("glTexImage2DMultisample"),
+            FramebufferTexture2D = (delegate* unmanaged[Cdecl]<uint, uint, uint, uint, int, void>)lookup("glFramebufferTexture2D"),
         };
         bool complete = f.GenRenderbuffers != null && f.DeleteRenderbuffers != null && f.BindRenderbuffer != null &&
-                        f.RenderbufferStorageMultisample != null && f.BindFramebuffer != null && f.BlitFramebuffer != null && f.GetIntegerv != null;
+                        f.RenderbufferStorageMultisample != null && f.BindFramebuffer != null && f.BlitFramebuffer != null && f.GetIntegerv != null &&
+                        f.GenTextures != null && f.DeleteTextures != null && f.BindTexture != null && f.ActiveTexture != null &&
+                        f.TexImage2DMultisample != null && f.FramebufferTexture2D != null;
         return complete ? f : null;
     }
 

@@ -45,6 +45,46 @@ public class EdgeDrawTests(WindowFixture window)
     }
 
     [RenderFact]
+    public void The_views_own_resolve_gives_the_picture_the_drivers_blit_gives()
+    {
+        var (own, blit, hasShader) = window.Run(host =>
+        {
+            Picture Draw(bool byBlit)
+            {
+                host.ResolveByBlit = byBlit;
+                var s = window.NewSession(host);
+                WindowFixture.ViewCamera(s, Paper);
+                // Slanted, round and see-through edges: every pixel between two colours is an average of samples.
+                var disc = s.CreateObject("disc").AddComponent<SpriteRenderer>();
+                disc.Shape = SpriteShape.Circle;
+                disc.Size = new Vector2(3, 3);
+                disc.Color = new Color(1, 0.6f, 0.2f, 0.8f);
+                var bar = s.CreateObject("bar").AddComponent<SpriteRenderer>();
+                bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+                bar.Size = new Vector2(5, 0.3f);
+                bar.Color = Color.White;
+                Picture? pic = null;
+                host.Run(s, 1, afterFrame: _ => pic = host.Capture.CaptureFromBottomLeft(host.ViewWidth, host.ViewHeight));
+                return pic!;
+            }
+            try { return (Draw(false), Draw(true), host.ViewHasResolveShader); }
+            finally { host.ResolveByBlit = false; }
+        });
+
+        Assert.True(hasShader, "the view's resolving shader did not compile, so the driver's blit resolves");
+        // Red of the paper, of the disc over it and of the bar; anything else is a blend of samples.
+        int[] flat = [51, 214, 255];
+        int differ = 0, edges = 0;
+        for (int i = 0; i < own.Rgb.Length; i++)
+        {
+            if (Math.Abs(own.Rgb[i] - blit.Rgb[i]) > 1) differ++;
+            if (i % 3 == 0 && flat.All(f => Math.Abs(own.Rgb[i] - f) > 3)) edges++;
+        }
+        Assert.True(edges > 100, $"only {edges} pixels between colours: nothing was drawn to compare");
+        Assert.Equal(0, differ);
+    }
+
+    [RenderFact]
     public void A_captured_picture_on_a_sprite_shows_its_bottom_row_without_its_top_row()
     {
         var probe = window.Run(host =>
