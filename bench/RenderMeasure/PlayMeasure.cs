@@ -103,7 +103,11 @@ static class PlayMeasure
             Console.WriteLine($"      logic   {Stats(Logic)}");
             Console.WriteLine($"      drawing {Stats(i => draw[i])}");
             if (hasProcessor)
+            {
                 Console.WriteLine($"    own work, processor time of the game's thread  {Stats(i => processor[i])}");
+                var slowest = range.OrderByDescending(i => processor[i]).Take(5);
+                Console.WriteLine("      slowest: " + string.Join(", ", slowest.Select(i => $"frame {i} {processor[i]:0.00} ms (logic {Logic(i):0.00}, wall {work[i]:0.00})")));
+            }
             long most = range.Max(i => allocated[i]);
             Console.WriteLine($"    most allocated in one frame {most:N0} B (frame {range.First(i => allocated[i] == most)}); frames allocating anything: {range.Count(i => allocated[i] > 0)}");
             if (!judged) return;
