@@ -169,7 +169,8 @@ public sealed class DesktopHost : IDisposable
         for (int frame = 0; !closeRequested && !WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
             double start = clock.Elapsed.TotalMilliseconds;
-            double processorStart = ThreadClock.Milliseconds();
+            bool timeProcessor = FrameProcessor.Count < FrameProcessor.Capacity; // a system call, so only while measuring
+            double processorStart = timeProcessor ? ThreadClock.Milliseconds() : 0;
             drawMs = 0;
             if (frame == 0) steps?.Begin();
             int fps = uncapped ? 0 : Math.Max(0, session.Screen.TargetFrameRate);
@@ -200,7 +201,7 @@ public sealed class DesktopHost : IDisposable
             notice.Draw(letterbox.Dest, Notice);
             if (FrameWork.Count < FrameWork.Capacity) FrameWork.Add(clock.Elapsed.TotalMilliseconds - start);
             if (FrameDraw.Count < FrameDraw.Capacity) FrameDraw.Add(drawMs + Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
-            if (FrameProcessor.Count < FrameProcessor.Capacity) FrameProcessor.Add(ThreadClock.Milliseconds() - processorStart);
+            if (timeProcessor) FrameProcessor.Add(ThreadClock.Milliseconds() - processorStart);
             if (frame == 0) steps?.Mark("first frame: present and overlays");
             EndDrawing();
             if (frame == 0) steps?.Mark("first frame: buffer swap");
