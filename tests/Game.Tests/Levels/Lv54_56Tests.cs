@@ -6,7 +6,7 @@ namespace MorningDiner.Game.Tests;
 /// <summary>
 /// The farm quizzes' answer basket, on level 12 (scene 54): food must stay inside the right answer's
 /// trigger for 2 s without a break; elsewhere a food lying still for 2 s is replaced. The last test
-/// runs over the quizzes (scenes 54 and 55), whose right answers sit in different baskets.
+/// runs over all three quizzes (scenes 54, 55 and 56), whose right answers sit in different baskets.
 /// </summary>
 public class Lv54_56Tests
 {
@@ -125,6 +125,7 @@ public class Lv54_56Tests
         // position, inside the wrong basket, inside the right one, the answer shown, star in the wrong basket
         { 12, new Vector3(2.3f, -6.3f, 0), new Vector3(-2.3f, -6.3f, 0), "Dinosaur", false },    // A 蛋 on the left
         { 52, new Vector3(-2.5f, -6.3f, 0), new Vector3(2.5f, -6.3f, 0), "CowSays", true },      // B 牛奶 on the right; the star waits in A
+        { 55, new Vector3(-2.4f, -6.3f, 0), new Vector3(2.4f, -5.1f, 0), "RoosterSays", false }, // A 不会 swapped to the right, on a bale
     };
 
     [Theory]
