@@ -5,7 +5,8 @@ namespace MorningDiner.Game.Tests;
 
 /// <summary>
 /// The farm quizzes' answer basket, on level 12 (scene 54): food must stay inside the right answer's
-/// trigger for 2 s without a break; elsewhere a food lying still for 2 s is replaced.
+/// trigger for 2 s without a break; elsewhere a food lying still for 2 s is replaced. The last test
+/// runs over all three quizzes (scenes 54, 55 and 56), whose right answers sit in different baskets.
 /// </summary>
 public class Lv54_56Tests
 {
@@ -117,5 +118,37 @@ public class Lv54_56Tests
         game.Seconds(3);
         Assert.Equal(0, answer.rigiCount);
         Assert.False(game.Logged(Win));
+    }
+
+    public static TheoryData<int, Vector3, Vector3, string, bool> Quizzes() => new()
+    {
+        // position, inside the wrong basket, inside the right one, the answer shown, star in the wrong basket
+        { 12, new Vector3(2.3f, -6.3f, 0), new Vector3(-2.3f, -6.3f, 0), "Dinosaur", false },    // A 蛋 on the left
+        { 52, new Vector3(-2.5f, -6.3f, 0), new Vector3(2.5f, -6.3f, 0), "CowSays", true },      // B 牛奶 on the right; the star waits in A
+        { 55, new Vector3(-2.4f, -6.3f, 0), new Vector3(2.4f, -5.1f, 0), "RoosterSays", false }, // A 不会 swapped to the right, on a bale
+    };
+
+    [Theory]
+    [MemberData(nameof(Quizzes))]
+    public void Each_quiz_takes_a_food_away_from_its_wrong_basket_and_wins_in_its_right_one(
+        int position, Vector3 wrong, Vector3 right, string answerName, bool starInWrongBasket)
+    {
+        var game = GameHost.StartHolding(position);
+        var answer = game.The<Lv54_56>();
+        Assert.Equal(answerName, answer._answer!.Name);
+        Assert.InRange(Vector3.Distance(answer.Transform.Position, right), 0, 0.5f);
+
+        game.ReleaseInPlace();
+        var food = GameHost.CurrentFood;
+        GameHost.Steer(food, wrong, Vector3.Zero);
+        Assert.True(game.Until(() => !food.IsAlive, 4), "the food in the wrong basket was never taken away");
+        Assert.False(game.Logged(Win));
+        Assert.Equal(starInWrongBasket, MainCtrl.ifAlreadyGetStar);
+
+        Assert.True(game.Until(() => MainCtrl.nowFood != null && MainCtrl.nowFood != food && MainCtrl.ifCanDo, 4), "no new food came");
+        game.ReleaseInPlace();
+        GameHost.Steer(GameHost.CurrentFood, right, Vector3.Zero);
+        Assert.True(game.Until(() => game.Logged(Win), 4), "a food kept in the right basket did not win");
+        Assert.True(answer._answer.ActiveSelf);
     }
 }
