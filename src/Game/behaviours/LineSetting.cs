@@ -10,6 +10,8 @@ namespace MorningDiner.Game;
 public sealed class LineSetting : Component
 {
     const int ControlPoints = 4;
+    /// <summary>More segments than any screen can show; a larger count (a typo, a damaged file) would eat all memory.</summary>
+    public const float MaxSegments = 1000;
 
     /// <summary>The control points p0, p1, p2, p3: the curve runs from p0 to p3, pulled by p1 and p2.</summary>
     public GameObject?[] lineDots = [];
@@ -28,12 +30,18 @@ public sealed class LineSetting : Component
             _line.PositionCount = 0;
             return;
         }
+        if (smooth > MaxSegments)
+        {
+            Log.Write($"LineSetting on '{GameObject.Name}': smooth must be at most {MaxSegments}, not {smooth}; the line stays empty.");
+            _line.PositionCount = 0;
+            return;
+        }
         _line.PositionCount = (int)MathF.Floor(smooth + 1);
     }
 
     protected override void Update()
     {
-        if (_line == null || !(smooth > 0) || lineDots.Length < ControlPoints) return;
+        if (_line == null || !(smooth > 0) || smooth > MaxSegments || lineDots.Length < ControlPoints) return;
         for (int i = 0; i < ControlPoints; i++)
             if (lineDots[i] == null) return;
 

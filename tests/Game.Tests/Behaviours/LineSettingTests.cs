@@ -34,6 +34,7 @@ public class LineSettingTests
     [InlineData(2.5f, 3, 0.8f)] // not a whole number: the last point stops short of p3
     [InlineData(0f, 0, 0f)]     // no segments: nothing drawn
     [InlineData(-2f, 0, 0f)]
+    [InlineData(2147483648f, 0, 0f)] // absurdly many: refused rather than filling memory
     public void A_curve_of_smooth_segments_has_floor_smooth_plus_one_points(float smooth, int points, float lastT)
     {
         var game = GameHost.Built(CosmeticsLevel);
@@ -50,7 +51,7 @@ public class LineSettingTests
         Assert.Equal(points, line.PositionCount);
         if (points == 0)
         {
-            Assert.Contains(game.Log, l => l.StartsWith("LineSetting on 'TestRope': smooth must be above 0"));
+            Assert.Contains(game.Log, l => l.StartsWith("LineSetting on 'TestRope': smooth must be " + (smooth > 0 ? "at most" : "above 0")));
             return;
         }
         AssertNear(P0, line.GetPosition(0));
