@@ -73,9 +73,9 @@ public sealed class Lv49 : Component
         if (duck == null) return;
         duckBody = duck.GetComponent<Rigidbody>();
         duckPose = duck.Transform.Position;
-        Session.Tweens.To(() => duckPose.X, x => PaddleTo(duckPose with { X = x }), DuckX, DuckXTime, duck.Transform)
+        Session.Tweens.To(() => duckPose.X, x => PaddleTo(duckPose with { X = x }), DuckX, DuckXTime, duck)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        Session.Tweens.To(() => duckPose.Y, y => PaddleTo(duckPose with { Y = y }), DuckY, DuckYTime, duck.Transform)
+        Session.Tweens.To(() => duckPose.Y, y => PaddleTo(duckPose with { Y = y }), DuckY, DuckYTime, duck)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 

@@ -220,5 +220,13 @@ public class Lv49Tests
         Assert.True(left >= -2.01f, $"the duck paddled left to {left}");
         Assert.True(low >= Lv49.DuckY - 0.01f && low < Lv49.DuckY + 0.05f && high > -5.65f, $"the duck bobbed {low}…{high}");
         Assert.True(cloudLeft < Lv49.Cloud1X + 0.5f && restarted, $"the cloud went to {cloudLeft} and came back: {restarted} (from {cloudStart})");
+
+        // Leaving the level stops the paddling with the duck.
+        var duckObject = ctr.duck!;
+        Assert.True(game.Session.Tweens.IsTweening(duckObject));
+        MainCtrl.Self.ClearLevel();
+        game.Frames(2);
+        Assert.False(duckObject.IsAlive);
+        Assert.False(game.Session.Tweens.IsTweening(duckObject), "the duck's paddle outlived the level");
     }
 }
