@@ -23,8 +23,16 @@ public class StartUpFailureTests
     public static TheoryData<string, string?> Displays() => new()
     {
         { "no display at all", null },
-        { "a display nobody serves", ":77" },
+        { "a display nobody serves", UnservedDisplay() },
     };
+
+    /// <summary>A display number with no X server's socket: a fixed one may be served on a shared machine.</summary>
+    static string UnservedDisplay()
+    {
+        int n = 177;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return ":" + n;
+    }
 
     [Theory]
     [MemberData(nameof(Displays))]
