@@ -18,9 +18,9 @@ public class Lv38Tests
     }
 
     [Theory]
-    [InlineData(3f)]
-    [InlineData(-3f)]
-    public void The_hair_sways_when_knocked_and_springs_back_upright(float spin)
+    [InlineData(1.5f)]
+    [InlineData(-1.5f)]
+    public void The_hair_tips_when_knocked_and_comes_back_upright(float spin)
     {
         var game = Playing();
         var hinge = game.Session.Scene.FindAll<HingeJoint>().Single(h => h.GameObject.Name == "Hair");
@@ -31,16 +31,9 @@ public class Lv38Tests
         game.Seconds(0.3f);
         Assert.True(MathF.Abs(hinge.Angle) > 5f, $"a knock only tipped the hair to {hinge.Angle}°");
 
-        // It swings back through upright (a knock the other way round) and settles near it; it may
-        // fall asleep a few degrees off, which the eye does not see.
-        float tippedSign = MathF.Sign(hinge.Angle), backSwing = 0;
-        for (int i = 0; i < 50; i++)
-        {
-            game.Seconds(0.1f);
-            backSwing = MathF.Max(backSwing, -tippedSign * hinge.Angle);
-        }
-        Assert.True(backSwing > 1f, "the hair never swung back past upright");
-        Assert.InRange(hinge.Angle, -6f, 6f);
+        // Its hidden counterweight brings it back; it may doze off a few degrees short of upright.
+        game.Seconds(5);
+        Assert.InRange(hinge.Angle, -5f, 5f);
     }
 
     [Fact]
