@@ -5,7 +5,9 @@ namespace MorningDiner.Engine;
 /// <summary>
 /// The game's log: each line goes to standard output and to "log.txt" in the data folder, flushed at
 /// once because the game may be killed at any moment. At start-up the last run's file becomes
-/// "log.previous.txt", so the log never grows past two runs.
+/// "log.previous.txt", so the log never grows past two runs, and a run's file stops at
+/// <see cref="DefaultMaxFileBytes"/> (a line logged every frame would otherwise fill the disk over a
+/// long play); later lines still go to standard output.
 /// </summary>
 /// <remarks>
 /// A log file that cannot be opened or written never stops the game: the log says so once and goes
@@ -22,6 +24,8 @@ public sealed class GameLog : ILog, IDisposable
     readonly List<string> lines = new();
     readonly Queue<string> waiting = new();
     readonly TextWriter console;
+    readonly long maxFileBytes;
+    long fileBytes;
     StreamWriter? file;
     bool writing;
     // The game scene loads on a worker while the window opens, and both may write a line.
@@ -29,10 +33,12 @@ public sealed class GameLog : ILog, IDisposable
 
     /// <param name="dataFolder">Created when missing.</param>
     /// <param name="console">Where lines are echoed; standard output when null.</param>
-    public GameLog(string dataFolder, TextWriter? console = null)
+    /// <param name="maxFileBytes">How large this run's file may grow.</param>
+    public GameLog(string dataFolder, TextWriter? console = null, long maxFileBytes = DefaultMaxFileBytes)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         this.console = console ?? Console.Out;
+        this.maxFileBytes = maxFileBytes;
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         PreviousFilePath = Path.Combine(Path.GetFullPath(dataFolder), PreviousFileName);
         OpenFile();
@@ -47,7 +53,10 @@ public sealed class GameLog : ILog, IDisposable
     /// <summary>How many lines <see cref="Lines"/> keeps; the file keeps them all.</summary>
     public const int KeptLines = 10_000;
 
-    /// <summary>False once the log file failed; from then on lines go to standard output only.</summary>
+    /// <summary>The most one run writes to its file: hours of ordinary play write well under a megabyte.</summary>
+    public const long DefaultMaxFileBytes = 8L << 20;
+
+    /// <summary>False once the log file failed or is full; from then on lines go to standard output only.</summary>
     public bool IsWritingToFile => file != null;
 
     public void Write(string line)
@@ -83,6 +92,13 @@ public sealed class GameLog : ILog, IDisposable
         if (file == null) return;
         try
         {
+            long bytes = Utf8NoBom.GetByteCount(line) + Environment.NewLine.Length;
+            if (fileBytes + bytes > maxFileBytes)
+            {
+                StopFile();
+                return;
+            }
+            fileBytes += bytes;
             file.WriteLine(line);
             file.Flush();
         }
@@ -105,6 +121,16 @@ public sealed class GameLog : ILog, IDisposable
         {
             GiveUpFile(e);
         }
+    }
+
+    void StopFile()
+    {
+        string note = $"Log file \"{FilePath}\" reached its limit of {maxFileBytes:N0} bytes; later lines go to standard output only.";
+        file!.WriteLine(note);
+        file.Flush();
+        file.Dispose();
+        file = null;
+        Write(note);
     }
 
     void GiveUpFile(Exception e)

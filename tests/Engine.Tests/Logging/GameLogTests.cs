@@ -33,6 +33,23 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_logs_without_end_stops_its_file_at_the_limit_and_says_so_in_it()
+    {
+        var console = new StringWriter();
+        using var log = new GameLog(folder.Data, console, maxFileBytes: 1000);
+
+        for (int i = 0; i < 500; i++) log.Write($"_Whale={i}");
+
+        var file = File.ReadAllLines(LogFile);
+        Assert.False(log.IsWritingToFile);
+        Assert.True(new FileInfo(LogFile).Length < 1000 + 200, $"{new FileInfo(LogFile).Length} bytes");
+        Assert.StartsWith("_Whale=0", file[0]);
+        Assert.Contains("reached", file[^1]);
+        Assert.Equal("_Whale=499", log.Lines[^1]); // the run goes on logging to the console
+        Assert.Contains("_Whale=499", console.ToString());
+    }
+
+    [Fact]
     public void Start_up_keeps_only_the_previous_run_log()
     {
         foreach (var run in new[] { "run 1", "run 2", "run 3" })
