@@ -50,7 +50,7 @@ public sealed class GameLog : ILog, IDisposable
     /// <summary>The lines written in this run, in order (tests read it); only the latest are kept, so a long play never grows it without bound.</summary>
     public IReadOnlyList<string> Lines => lines;
 
-    /// <summary>How many lines <see cref="Lines"/> keeps; the file keeps them all.</summary>
+    /// <summary>How many lines <see cref="Lines"/> keeps; the file keeps them all, up to its size limit.</summary>
     public const int KeptLines = 10_000;
 
     /// <summary>The most one run writes to its file: hours of ordinary play write well under a megabyte.</summary>
