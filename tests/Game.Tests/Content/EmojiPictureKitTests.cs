@@ -22,7 +22,7 @@ public class EmojiPictureKitTests
     public void Every_listed_picture_is_a_square_rgba_png_of_its_size_and_nothing_else_is_there()
     {
         var listed = Listed();
-        Assert.InRange(listed.Count, 60, 150);
+        Assert.InRange(listed.Count, 60, 400); // a sanity bound on the parse: the list grows with the levels (152 for 72 of them)
         foreach (var (name, size) in listed)
         {
             string png = Path.Combine(Folder, name + ".png");
