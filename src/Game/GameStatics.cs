@@ -16,5 +16,6 @@ public static class GameStatics
         StartPage.ResetStatics();
         LvChoose.ResetStatics();
         LvComplete.ResetStatics();
+        LvEnd.ResetStatics();
     }
 }

@@ -17,7 +17,12 @@ public class SolutionTests
             $"Scene {scene} (play position {position}) has a level file but no solutions: add {file}.");
         var solutions = SolutionReplay.Load(scene).Solutions;
 
-        Assert.True(solutions.Any(s => s.Expect.Contains(SolutionOutcome.Win)), $"{file} has no solution that wins.");
+        // The ending, played last, sets no goal: its solutions must not claim a win, and none may reach one.
+        bool ending = position == PlayPosition.Count;
+        if (ending)
+            Assert.DoesNotContain(solutions, s => s.Expect.Contains(SolutionOutcome.Win));
+        else
+            Assert.True(solutions.Any(s => s.Expect.Contains(SolutionOutcome.Win)), $"{file} has no solution that wins.");
         if (LevelHasStar(position))
             Assert.True(solutions.Any(s => s.Expect.Contains(SolutionOutcome.Star)), $"Scene {scene} has a star, but no solution in {file} collects it.");
 
@@ -28,6 +33,8 @@ public class SolutionTests
                 Assert.True(LevelSolution.Reached(outcome, host.Store, position),
                     $"{file} \"{solution.Name}\" should reach {outcome}, but did not; the run ended with " +
                     RunEndState.Of(host.Session, ((MemoryKeyValueStore)host.Store).Values));
+            if (ending)
+                Assert.False(LevelSolution.Reached(SolutionOutcome.Win, host.Store, position), $"{file} \"{solution.Name}\" won the ending, which sets no goal.");
         }
     }
 

@@ -18,7 +18,7 @@ public class RewardedAdTests
     [Theory]
     [InlineData(GameHost.TableLevelA, 58, 59, 60, "Lv70")]
     [InlineData(GameHost.TableLevelB, 70, 70, 61, "Lv71")]
-    [InlineData(76, 76, 76, 76, null)]
+    [InlineData(76, 76, 76, 76, "Lv59")]
     public void A_watched_skip_saves_progress_like_a_win_and_opens_the_next_start_page(int level, int playedLv, int playedAfter, int levelAfter, string? builtAfter)
     {
         var game = MenuOpenAt(level, playedLv);
