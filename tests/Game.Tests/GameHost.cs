@@ -24,13 +24,14 @@ internal sealed partial class GameHost
     public static string FixturesRoot => Path.Combine(RepositoryRoot, "tests", "fixtures", "game");
 
     public GameHost(IKeyValueStore? store = null, bool fixtures = false, int seed = 1, int width = 540, int height = 1170,
-        HouseAdSettings? ads = null, IShareSheet? share = null, IScreenCapture? capture = null, IClock? clock = null)
+        HouseAdSettings? ads = null, IShareSheet? share = null, IScreenCapture? capture = null, IClock? clock = null,
+        string? contentRoot = null)
     {
         Ads = new HouseAdvertising(settings: ads ?? new HouseAdSettings { LoadSeconds = 0.5f, RewardSeconds = 2f, InterstitialSeconds = 2f, InterstitialSkipAfter = 0.5f });
         Host = new HeadlessHost(MorningDinerGame.Build, new HeadlessHostOptions
         {
             Seed = seed,
-            ContentRoot = ContentRoot,
+            ContentRoot = contentRoot ?? ContentRoot,
             OverlayContentRoots = fixtures ? [FixturesRoot] : null,
             ScreenWidth = width,
             ScreenHeight = height,
@@ -40,6 +41,19 @@ internal sealed partial class GameHost
             Capture = capture,
             Clock = clock,
         });
+    }
+
+    /// <summary>A copy of the shipped content in a new temporary folder, for a test that changes files in it; the caller deletes it.</summary>
+    public static string CopyOfContent(string prefix)
+    {
+        string target = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N")[..12]);
+        foreach (var source in Directory.EnumerateFiles(ContentRoot, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(target, Path.GetRelativePath(ContentRoot, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(source, to);
+        }
+        return target;
     }
 
     public HeadlessHost Host { get; }

@@ -173,18 +173,29 @@ public class ControllerTests
     [Fact]
     public void A_level_without_an_asset_builds_nothing_and_the_log_names_it()
     {
-        // The shipped content only, at a play position whose level is not authored yet.
-        var (position, scene) = LevelFiles.Missing(GameHost.ContentRoot).First();
-        var game = new GameHost();
-        game.Frames(1);
-        var level = MainCtrl.Self.playingGame;
+        // The shipped content with one level file taken away.
+        int position = PlayPosition.Count;
+        int scene = PlayPosition.SceneAt(position);
+        string content = GameHost.CopyOfContent("md-missing-level-");
+        try
+        {
+            File.Delete(Path.Combine(content, LevelFiles.AssetPath(scene) + ".json"));
+            Assert.Contains(LevelFiles.Missing(content), m => m.Position == position);
+            var game = new GameHost(contentRoot: content);
+            game.Frames(1);
+            var level = MainCtrl.Self.playingGame;
 
-        MainCtrl.Self.CreateLevel(position);
-        game.Frames(1);
+            MainCtrl.Self.CreateLevel(position);
+            game.Frames(1);
 
-        Assert.True(game.Logged($"生成第{position}关"));
-        Assert.Contains(game.Log, line => line.Contains(LevelFiles.AssetPath(scene)));
-        Assert.Same(level, MainCtrl.Self.playingGame);
-        Assert.True(level.IsLive());
+            Assert.True(game.Logged($"生成第{position}关"));
+            Assert.Contains(game.Log, line => line.Contains(LevelFiles.AssetPath(scene)));
+            Assert.Same(level, MainCtrl.Self.playingGame);
+            Assert.True(level.IsLive());
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
     }
 }

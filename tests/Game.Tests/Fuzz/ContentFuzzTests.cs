@@ -14,7 +14,7 @@ namespace MorningDiner.Game.Tests;
 /// </summary>
 public sealed partial class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 {
-    readonly string root = CopyOfContent();
+    readonly string root = GameHost.CopyOfContent("md-fuzz-");
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
@@ -126,16 +126,4 @@ public sealed partial class ContentFuzzTests(ITestOutputHelper output) : IDispos
     }
 
     static string Cut(string text) => text.Length > 300 ? text[..300] + "…" : text;
-
-    static string CopyOfContent()
-    {
-        string target = Path.Combine(Path.GetTempPath(), "md-fuzz-" + Guid.NewGuid().ToString("N")[..12]);
-        foreach (var source in Directory.EnumerateFiles(GameHost.ContentRoot, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(target, Path.GetRelativePath(GameHost.ContentRoot, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(source, to);
-        }
-        return target;
-    }
 }
