@@ -29,6 +29,32 @@ internal sealed partial class GameHost
         return game;
     }
 
+    /// <summary>
+    /// The shipped level at <paramref name="playPosition"/> on its start page, ready to tap, with the
+    /// first food chosen by <paramref name="pick"/> (the second random value: with the three default
+    /// foods, Egg, Sausage, Toast in thirds) and its start x in the middle of the drop range.
+    /// </summary>
+    public static GameHost OnShippedStartPage(int playPosition, float pick)
+    {
+        var store = new MemoryKeyValueStore();
+        store.Set(MainCtrl.KeyNowLv, playPosition);
+        var game = new GameHost(store);
+        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
+        game.Session.Random.QueueValues(0.5f, pick);
+        return game;
+    }
+
+    /// <summary>As <see cref="OnShippedStartPage"/>, then tapped away with the food in the chopsticks.</summary>
+    public static GameHost HoldingShipped(int playPosition, float pick)
+    {
+        var game = OnShippedStartPage(playPosition, pick);
+        game.StartPlaying();
+        return game;
+    }
+
+    /// <summary>Whether the level at <paramref name="playPosition"/> is stored as won.</summary>
+    public bool Won(int playPosition) => LevelSolution.Reached(SolutionOutcome.Win, Store, playPosition);
+
     /// <summary>The food the controller hands out now.</summary>
     public static SingleFood CurrentFood => MainCtrl.nowFood ?? throw new InvalidOperationException("There is no current food.");
 

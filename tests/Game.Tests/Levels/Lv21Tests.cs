@@ -7,17 +7,7 @@ public class Lv21Tests
 {
     const int Position = 53;
 
-    /// <summary>The level with its first food in the chopsticks: <paramref name="food"/> 0 is an egg, 0.5 a sausage, 0.99 a toast.</summary>
-    static GameHost Holding(float food)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
-        game.Session.Random.QueueValues(0.5f, food);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Holding(float food) => GameHost.HoldingShipped(Position, food);
 
     static AudioSource Tune(GameHost game) =>
         game.Session.Scene.FindAll<SoundObj>().Single().GetComponent<AudioSource>()!;

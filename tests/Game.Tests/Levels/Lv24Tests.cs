@@ -9,19 +9,9 @@ public class Lv24Tests
     const int Position = 44;
     const float HoopX = 1.4f, HoopY = -3.2f;
 
-    /// <summary>The shipped level in play, holding the food that <paramref name="pick"/> chooses.</summary>
-    static GameHost Holding(float pick)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
-        game.Session.Random.QueueValues(0.5f, pick);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Holding(float pick) => GameHost.HoldingShipped(Position, pick);
 
-    static bool Won(GameHost game) => LevelSolution.Reached(SolutionOutcome.Win, game.Store, Position);
+    static bool Won(GameHost game) => game.Won(Position);
 
     // The second random value picks the food: Egg, Sausage, Toast in thirds.
     [Theory]

@@ -9,16 +9,7 @@ public class Lv29Tests
     const int Position = 56;
     const float LastNotchX = 2.7f, ZeroNotchX = -2.8f;
 
-    /// <summary>The level on its start page, its first food pinned: <paramref name="food"/> 0 is an egg, 0.5 a sausage, 0.99 a toast.</summary>
-    static GameHost OnStartPage(float food)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
-        game.Session.Random.QueueValues(0.5f, food);
-        return game;
-    }
+    static GameHost OnStartPage(float food) => GameHost.OnShippedStartPage(Position, food);
 
     static bool Won(GameHost game) => game.Store.Get(MainCtrl.KeyPlayedLv) == Position;
 

@@ -7,17 +7,7 @@ public class Lv53Tests
 {
     const int Position = 46;
 
-    /// <summary>The level with its first food pinned: <paramref name="food"/> 0 is a pancake, 0.99 a toast.</summary>
-    static GameHost Holding(float food)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
-        game.Session.Random.QueueValues(0.5f, food);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Holding(float food) => GameHost.HoldingShipped(Position, food);
 
     [Theory]
     [InlineData(0f, -2.6f, "Pancake")]

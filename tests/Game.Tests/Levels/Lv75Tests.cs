@@ -9,17 +9,7 @@ public class Lv75Tests
     const float HornCupX = -2.6f;
     const float AntlerForkX = 1.15f;
 
-    /// <summary>Opens the level with the first food picked by <paramref name="pick"/> (0 egg, 0.4 sausage, 0.8 toast).</summary>
-    static GameHost Holding(float pick)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        Assert.True(game.Until(() => StartPage._self?.ifBtn_hide == true, 5), "the start page never became tappable");
-        game.Session.Random.QueueValues(0.5f, pick);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Holding(float pick) => GameHost.HoldingShipped(Position, pick);
 
     static bool Won(GameHost game) => game.Store.Get(MainCtrl.KeyPlayedLv) >= Position;
 
