@@ -52,6 +52,38 @@ internal sealed partial class GameHost
         return game;
     }
 
+    /// <summary>The shipped level at <paramref name="playPosition"/>, its start page tapped away and the first food in the chopsticks.</summary>
+    public static GameHost PlayingShipped(int playPosition)
+    {
+        var store = new MemoryKeyValueStore();
+        store.Set(MainCtrl.KeyNowLv, playPosition);
+        var game = new GameHost(store);
+        game.StartPlaying();
+        return game;
+    }
+
+    /// <summary>
+    /// Drags the held food, gripped at <paramref name="gripHeight"/>, to (<paramref name="x"/>,
+    /// <paramref name="height"/>), holds it still a moment and lets go.
+    /// </summary>
+    public void DragHoldAndRelease(float x, float height, float gripHeight)
+    {
+        var start = new Vector3(AimThrow._self!.movePoint!.Position.X, gripHeight, 0);
+        // The food moves twice the finger's travel.
+        var grab = Host.WorldToScreen(start);
+        var aim = Host.WorldToScreen(start + (new Vector3(x, height, 0) - start) / 2);
+        Host.PointerDown(grab);
+        Frames(2);
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(grab, aim, i / 10f));
+            Frames(1);
+        }
+        Frames(60);
+        Host.PointerUp(aim);
+        Frames(1);
+    }
+
     /// <summary>Whether the level at <paramref name="playPosition"/> is stored as won.</summary>
     public bool Won(int playPosition) => LevelSolution.Reached(SolutionOutcome.Win, Store, playPosition);
 

@@ -25,21 +25,7 @@ public class Lv12Tests
     /// <summary>Drags the held food to (<paramref name="x"/>, <paramref name="height"/>), holds it still a moment and lets go.</summary>
     static void DropFrom(GameHost game, float x, float height)
     {
-        var host = game.Host;
-        var start = new Vector3(AimThrow._self!.movePoint!.Position.X, GripHeight, 0);
-        // The food moves twice the finger's travel.
-        var grab = host.WorldToScreen(start);
-        var aim = host.WorldToScreen(start + (new Vector3(x, height, 0) - start) / 2);
-        host.PointerDown(grab);
-        game.Frames(2);
-        for (int i = 1; i <= 10; i++)
-        {
-            host.PointerMove(Vector2.Lerp(grab, aim, i / 10f));
-            game.Frames(1);
-        }
-        game.Frames(60);
-        host.PointerUp(aim);
-        game.Frames(1);
+        game.DragHoldAndRelease(x, height, GripHeight);
     }
 
     [Theory]

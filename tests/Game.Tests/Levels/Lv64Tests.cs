@@ -8,14 +8,7 @@ public class Lv64Tests
 {
     const int Position = 65;
 
-    static GameHost Playing()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: 1);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing() => GameHost.PlayingShipped(Position);
 
     static Lv64_BreadCtr Bun(GameHost game) => game.The<Lv64_BreadCtr>();
     static bool Won(GameHost game) => game.Store.Get("playedLv") == Position;

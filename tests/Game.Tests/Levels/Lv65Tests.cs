@@ -9,14 +9,7 @@ public class Lv65Tests
     const int Position = 74;
     static readonly Vector3 Centre = new(0, -2.5f, 0);
 
-    static GameHost Playing()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing() => GameHost.PlayingShipped(Position);
 
     static Lv65_Ctr Sticker(GameHost game) => game.The<Lv65_Ctr>();
 

@@ -10,14 +10,7 @@ public class Lv67Tests
     /// <summary>Long enough for every hand's move (1 s) after its delay (up to 0.3 s).</summary>
     const float Settle = 1.6f;
 
-    static GameHost Playing()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: 1);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing() => GameHost.PlayingShipped(Position);
 
     static Lv67_ctr Ctr(GameHost game) => game.The<Lv67_ctr>();
     static int[] Levels(GameHost game) => Ctr(game).armArray.Select(h => h!.thePos).ToArray();

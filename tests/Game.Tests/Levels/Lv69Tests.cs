@@ -8,14 +8,7 @@ public class Lv69Tests
 {
     const int Position = 73;
 
-    static GameHost Playing()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing() => GameHost.PlayingShipped(Position);
 
     static float Hue(GameHost game) => game.The<Lv69>()._BG!.Material.GetFloat(Lv69.HueProperty);
 

@@ -10,14 +10,7 @@ public class Lv70Tests
     const float LieX = -3.4f;
     const float NoseX = -0.4f;
 
-    static GameHost Playing()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: 1);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing() => GameHost.PlayingShipped(Position);
 
     static Lv70_ctr Nose(GameHost game) => game.The<Lv70_ctr>();
     static Lv70_LR Sign(GameHost game, string name) => game.Object("Lv70/" + name).GetComponent<Lv70_LR>()!;

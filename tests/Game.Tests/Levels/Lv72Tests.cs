@@ -10,14 +10,7 @@ public class Lv72Tests
     const float RumpX = -2.9f;
     const float CupX = 3.7f;
 
-    static GameHost Playing()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: 1);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing() => GameHost.PlayingShipped(Position);
 
     static Lv72_ctr Elephant(GameHost game) => game.The<Lv72_ctr>();
     static bool Won(GameHost game) => game.Store.Get("playedLv") == Position;

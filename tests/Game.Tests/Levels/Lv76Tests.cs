@@ -10,14 +10,7 @@ public class Lv76Tests
     const float MouthX = -2.4f;
     const float SpoutX = 0.3f;
 
-    static GameHost Playing()
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: 1);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing() => GameHost.PlayingShipped(Position);
 
     static Lv76_trigger Mouth(GameHost game) => game.The<Lv76_trigger>();
     static bool Won(GameHost game) => game.Store.Get("playedLv") == Position;
