@@ -53,11 +53,11 @@ internal sealed partial class GameHost
     }
 
     /// <summary>The shipped level at <paramref name="playPosition"/>, its start page tapped away and the first food in the chopsticks.</summary>
-    public static GameHost PlayingShipped(int playPosition)
+    public static GameHost PlayingShipped(int playPosition, int seed = 1)
     {
         var store = new MemoryKeyValueStore();
         store.Set(MainCtrl.KeyNowLv, playPosition);
-        var game = new GameHost(store);
+        var game = new GameHost(store, seed: seed);
         game.StartPlaying();
         return game;
     }

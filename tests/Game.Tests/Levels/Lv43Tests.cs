@@ -9,14 +9,7 @@ public class Lv43Tests
     const int Position = 32;
     const float KneesX = -1.7f;
 
-    static GameHost Playing(int seed = 1)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: seed);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing(int seed = 1) => GameHost.PlayingShipped(Position, seed);
 
     static Lv43 Man(GameHost game) => game.The<Lv43>();
     static string Counter(GameHost game) => Man(game).counterLabel!.Text;

@@ -8,14 +8,7 @@ public class Lv60Tests
 {
     const int Position = 59;
 
-    static GameHost Playing(int seed = 1)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: seed);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing(int seed = 1) => GameHost.PlayingShipped(Position, seed);
 
     static Lv60 Hook(GameHost game) => game.The<Lv60>();
     static Rigidbody Line(GameHost game) => Hook(game).lineBase!.GetComponent<Rigidbody>()!;

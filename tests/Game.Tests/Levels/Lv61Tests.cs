@@ -9,14 +9,7 @@ public class Lv61Tests
     const int Position = 75;
     static readonly Vector3 DancePose = new(0, 3.5f, 1), BowPose = new(0, 0.5f, 3);
 
-    static GameHost Playing(int seed = 1)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: seed);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing(int seed = 1) => GameHost.PlayingShipped(Position, seed);
 
     static bool Won(GameHost game) => game.Store.Get(MainCtrl.KeyPlayedLv) >= Position;
 

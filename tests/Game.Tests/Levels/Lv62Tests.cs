@@ -9,14 +9,7 @@ public class Lv62Tests
     const int Position = 62;
     const float UrnX = 2.2f;
 
-    static GameHost Playing(int seed = 1)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: seed);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing(int seed = 1) => GameHost.PlayingShipped(Position, seed);
 
     static Lv62 Level(GameHost game) => game.The<Lv62>();
     static Lv62_code Tile(GameObject? tile) => tile!.GetComponent<Lv62_code>()!;

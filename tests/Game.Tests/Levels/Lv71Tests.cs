@@ -9,14 +9,7 @@ public class Lv71Tests
     const int Position = 61;
     const float RingX = -1.1f;
 
-    static GameHost Playing(int seed = 1)
-    {
-        var store = new MemoryKeyValueStore();
-        store.Set(MainCtrl.KeyNowLv, Position);
-        var game = new GameHost(store, seed: seed);
-        game.StartPlaying();
-        return game;
-    }
+    static GameHost Playing(int seed = 1) => GameHost.PlayingShipped(Position, seed);
 
     /// <summary>How far the forefinger is lifted off the thumb, in degrees.</summary>
     static float Lift(GameHost game)
